@@ -32,12 +32,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 public class Button : Selectable
 {
     public Signal OnClick { get; } = new();
-    public Signal PointerDown { get; } = new();
+    /// <summary>Called when a press begins on the control, before any click.</summary>
+    public Signal PointerPressed { get; } = new();
 
     public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
-        if (Interactable && IsActiveAndEnabled) PointerDown.Invoke();
+        if (Interactable && IsActiveAndEnabled) PointerPressed.Invoke();
     }
 
     public override void OnPointerClick(PointerEvent e)
