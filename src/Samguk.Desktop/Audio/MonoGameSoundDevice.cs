@@ -107,7 +107,7 @@ public sealed class MonoGameSoundDevice : IDisposable
     }
 
     /// <summary>The ways OpenAL says there is nothing to play on: no device, no context, or no library.</summary>
-    internal static bool IsMissingDevice(Exception e) => e switch
+    public static bool IsMissingDevice(Exception e) => e switch
     {
         NoAudioHardwareException => true,
         TypeInitializationException or DllNotFoundException => true,
