@@ -1,0 +1,56 @@
+using System.Collections;
+
+namespace Samguk.Engine;
+
+/// <summary>
+/// Behaviour attached to a node. Lifecycle: <see cref="Awake"/> when created in a running scene (or when the
+/// scene starts), <see cref="OnEnable"/>/<see cref="OnDisable"/> as the node is shown/hidden, <see cref="Start"/>
+/// once before its first frame, <see cref="Update"/> every frame while shown, <see cref="OnDestroy"/> at the end.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    internal bool awoken, started, destroyed, enabledCalled;
+    internal long order;
+
+    public Node Node { get; internal set; } = null!;
+    public Scene Scene => Node.Scene ?? Scene.Current ?? throw new InvalidOperationException("Component is not in a scene.");
+    public string Name => Node.Name;
+    public bool IsDestroyed => destroyed;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Node.Scene?.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !destroyed && Node.Scene != null && Node.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a timed routine owned by this component; its first step runs now.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle != null) handle.Stop();
+    }
+
+    public void StopAllRoutines() => Node.Scene?.Routines.StopAll(this);
+
+    public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Node.GetComponentInChildren<T>(includeInactive);
+
+    public void Destroy() => Node.Scene?.DestroyComponent(this, alreadyDisabled: false);
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+
+namespace Samguk.Engine;
+
+/// <summary>
+/// One object of the scene tree. Positions live in a y-up plane: a node's pivot sits at its parent's pivot
+/// plus <see cref="Position"/> (scaled by the parent), and its rectangle spans <see cref="Size"/> around the
+/// pivot. Children are drawn in order, so the last child is on top.
+/// </summary>
+public sealed class Node
+{
+    private readonly List<Node> children = new();
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    public Node(string name = "Node") { Name = name; }
+
+    public string Name { get; set; }
+    public Node? Parent { get; private set; }
+    public IReadOnlyList<Node> Children => children;
+    public IReadOnlyList<Component> Components => components;
+    public Scene? Scene { get; private set; }
+    public bool IsDestroyed { get; private set; }
+
+    public Vector2 Position { get; set; }
+    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Scale { get; set; } = Vector2.One;
+    /// <summary>Degrees, counter-clockwise; drawn for images only.</summary>
+    public float Rotation { get; set; }
+    /// <summary>Group transparency, multiplied down the tree.</summary>
+    public float Alpha { get; set; } = 1f;
+    /// <summary>Children are drawn and hit only inside this node's rectangle.</summary>
+    public bool ClipChildren { get; set; }
+    /// <summary>When false, nothing in this subtree receives the pointer (it is still drawn).</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeSelf && (Parent == null || Parent.ActiveInHierarchy);
+
+    public float X { get => Position.X; set => Position = new Vector2(value, Position.Y); }
+    public float Y { get => Position.Y; set => Position = new Vector2(Position.X, value); }
+    public float Width { get => Size.X; set => Size = new Vector2(value, Size.Y); }
+    public float Height { get => Size.Y; set => Size = new Vector2(Size.X, value); }
+
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        bool wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        bool isActive = ActiveInHierarchy;
+        if (Scene != null && wasActive != isActive) Scene.OnActiveChanged(this, isActive);
+    }
+
+    // ---- hierarchy -------------------------------------------------------------------------------------
+
+    public Node AddChild(string name)
+    {
+        var n = new Node(name);
+        n.SetParent(this);
+        return n;
+    }
+
+    public void SetParent(Node? parent, int index = -1)
+    {
+        if (parent == this) throw new InvalidOperationException("A node cannot be its own parent.");
+        bool wasActive = Scene != null && ActiveInHierarchy;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        if (parent != null)
+        {
+            if (index < 0 || index > parent.children.Count) parent.children.Add(this);
+            else parent.children.Insert(index, this);
+        }
+        var newScene = parent?.Scene;
+        if (newScene != Scene)
+        {
+            var old = Scene;
+            if (old != null) old.Detach(this);
+            SetSceneRecursive(newScene);
+            newScene?.Attach(this);
+        }
+        else if (Scene != null)
+        {
+            bool isActive = ActiveInHierarchy;
+            if (wasActive != isActive) Scene.OnActiveChanged(this, isActive);
+        }
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var c in children) c.SetSceneRecursive(scene);
+    }
+
+    internal void MarkRoot(Scene scene) => Scene = scene;
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var list = Parent.children;
+        list.Remove(this);
+        index = Math.Clamp(index, 0, list.Count);
+        list.Insert(index, this);
+    }
+
+    /// <summary>A descendant by slash-separated path of names ("Board/NextRoundButton"), or null.</summary>
+    public Node? Find(string path)
+    {
+        Node? cur = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            cur = cur.children.FirstOrDefault(c => c.Name == part);
+            if (cur == null) return null;
+        }
+        return cur;
+    }
+
+    /// <summary>The first descendant (depth first) with this name, or null.</summary>
+    public Node? FindDeep(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.Name == name) return c;
+            var d = c.FindDeep(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+
+    public IEnumerable<Node> DescendantsAndSelf()
+    {
+        yield return this;
+        foreach (var c in children.ToArray())
+            foreach (var d in c.DescendantsAndSelf()) yield return d;
+    }
+
+    // ---- components ------------------------------------------------------------------------------------
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        AttachComponent(component);
+        return component;
+    }
+
+    private void AttachComponent(Component c)
+    {
+        if (c.Node != null) throw new InvalidOperationException("Component already belongs to a node.");
+        c.Node = this;
+        components.Add(c);
+        Scene?.Register(c);
+    }
+
+    internal void RemoveComponentInternal(Component c) => components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t) return t;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class => components.OfType<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own != null) return own;
+        }
+        foreach (var ch in children)
+        {
+            if (!includeInactive && !ch.ActiveSelf) continue;
+            var f = ch.GetComponentInChildren<T>(includeInactive);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list;
+    }
+
+    private static void Collect<T>(Node n, List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !n.ActiveSelf) return;
+        list.AddRange(n.components.OfType<T>());
+        foreach (var c in n.children) Collect(c, list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var n = this; n != null; n = n.Parent)
+        {
+            var c = n.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys the node and its subtree: components are disabled, then told they are destroyed.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        if (Scene != null && ActiveInHierarchy) Scene.OnActiveChanged(this, false);
+        foreach (var n in DescendantsAndSelf().ToList())
+        {
+            foreach (var c in n.components.ToArray()) Scene?.DestroyComponent(c, alreadyDisabled: true);
+            n.IsDestroyed = true;
+        }
+        Parent?.children.Remove(this);
+        Parent = null;
+        SetSceneRecursive(null);
+    }
+
+    // ---- geometry --------------------------------------------------------------------------------------
+
+    public Vector2 WorldScale => Parent == null ? Scale : Parent.WorldScale * Scale;
+
+    /// <summary>Where the pivot lies in canvas units (y up).</summary>
+    public Vector2 WorldPivot => Parent == null ? Position : Parent.WorldPivot + Parent.WorldScale * Position;
+
+    /// <summary>Bottom-left corner and size of the node's rectangle on the canvas (y up).</summary>
+    public (Vector2 min, Vector2 size) WorldRect
+    {
+        get
+        {
+            var s = Size * WorldScale;
+            var p = WorldPivot;
+            var min = p - Pivot * s;
+            if (s.X < 0) { min.X += s.X; s.X = -s.X; }
+            if (s.Y < 0) { min.Y += s.Y; s.Y = -s.Y; }
+            return (min, s);
+        }
+    }
+
+    public bool ContainsWorldPoint(Vector2 p)
+    {
+        var (min, s) = WorldRect;
+        return p.X >= min.X && p.Y >= min.Y && p.X <= min.X + s.X && p.Y <= min.Y + s.Y;
+    }
+
+    public Vector2 WorldCenter
+    {
+        get { var (min, s) = WorldRect; return min + s / 2; }
+    }
+
+    public float WorldAlpha => Parent == null ? Alpha : Parent.WorldAlpha * Alpha;
+
+    /// <summary>
+    /// Places the node by a rectangle measured from its parent's top-left corner, y down, as layouts are drawn.
+    /// Sets the pivot to the centre.
+    /// </summary>
+    public Node SetRect(float left, float top, float width, float height)
+    {
+        var pw = Parent?.Size.X ?? 0;
+        var ph = Parent?.Size.Y ?? 0;
+        var pp = Parent?.Pivot ?? Vector2.Zero;
+        Pivot = new Vector2(0.5f, 0.5f);
+        Size = new Vector2(width, height);
+        // Parent's pivot, in its own top-left/y-down frame.
+        float pivotX = pp.X * pw, pivotYDown = (1 - pp.Y) * ph;
+        Position = new Vector2(left + width / 2 - pivotX, pivotYDown - (top + height / 2));
+        return this;
+    }
+
+    public override string ToString() => Path;
+}
