@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Audio;
+using Samguk.Engine;
 
 namespace Samguk.Desktop.Audio;
 
@@ -6,10 +7,11 @@ namespace Samguk.Desktop.Audio;
 public readonly record struct SoundPlayerState(object Player, string? Key, bool Loop, bool Mute, float Volume, bool IsPlaying, int PlayCount);
 
 /// <summary>
-/// Makes the scene's sound players audible. The window calls <see cref="Update(IEnumerable{SoundPlayerState})"/>
+/// Makes the scene's sound players audible. The window calls <see cref="Update(Scene)"/>
 /// once a frame; each player gets its own voice, started again whenever the player was told to play,
 /// stopped when the player stops. Clips are made in the background, so a first request may start a
 /// little late, never blocking the frame. Without a sound device the game carries on silent.
+/// Samguk.Engine.Log gets the one line that says so.
 /// </summary>
 public sealed class MonoGameSoundDevice : IDisposable
 {
@@ -17,24 +19,26 @@ public sealed class MonoGameSoundDevice : IDisposable
 
     private readonly ClipLibrary library;
     private readonly Func<ISoundOutput> openOutput;
-    private readonly Action<string> log;
     private readonly Dictionary<object, Channel> channels = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> failedKeys = new();
     private ISoundOutput? output;
 
-    public MonoGameSoundDevice() : this(new ClipLibrary(AudioCache.ForUser()), () => new MonoGameSoundOutput(), Console.WriteLine) { }
+    public MonoGameSoundDevice() : this(new ClipLibrary(AudioCache.ForUser()), () => new MonoGameSoundOutput()) { }
 
-    public MonoGameSoundDevice(ClipLibrary library, Func<ISoundOutput> openOutput, Action<string> log)
+    public MonoGameSoundDevice(ClipLibrary library, Func<ISoundOutput> openOutput)
     {
         this.library = library;
         this.openOutput = openOutput;
-        this.log = log;
         // Effects are small and wanted at the first click; music waits until it is first played.
         foreach (var key in Synth.EffectKeys) library.Request(key);
     }
 
     /// <summary>True once it is known that there is no sound device; nothing is played after that.</summary>
     public bool Silent { get; private set; }
+
+    /// <summary>Once a frame, with the scene whose players should be heard.</summary>
+    public void Update(Scene scene) =>
+        Update(scene.FindAll<SoundPlayer>().Select(p => new SoundPlayerState(p, p.Clip?.Key, p.Loop, p.Mute, p.Volume, p.IsPlaying, p.PlayCount)));
 
     public void Update(IEnumerable<SoundPlayerState> players)
     {
@@ -73,7 +77,7 @@ public sealed class MonoGameSoundDevice : IDisposable
                 if (failure != null)
                 {
                     ch.Pending = null;
-                    if (failedKeys.Add(key)) log($"[MonoGameSoundDevice.Update] The sound {key} could not be made: {failure.Message}");
+                    if (failedKeys.Add(key)) Log.Warning($"[MonoGameSoundDevice.Update] The sound {key} could not be made: {failure.Message}");
                 }
                 return;
             }
@@ -101,7 +105,7 @@ public sealed class MonoGameSoundDevice : IDisposable
         }
         catch (Exception e) when (IsMissingDevice(e))
         {
-            log(NoDeviceMessage);
+            Log.Warning(NoDeviceMessage);
             GoSilent();
         }
     }

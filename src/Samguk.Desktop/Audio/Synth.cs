@@ -14,6 +14,13 @@ public static class Synth
     public static readonly IReadOnlyList<string> EffectKeys =
         new[] { "DEFAULT_BUTTON", "INVADE_ME", "OPEN_WAR", "SELECT_POINT", "GAME_END_RESULT" };
 
+    /// <summary>Length in seconds of each clip, for the scene's sound clips; no rendering needed.</summary>
+    public static readonly IReadOnlyDictionary<string, float> Seconds = new Dictionary<string, float>
+    {
+        ["INTRO"] = 38.4f, ["CASTLE_THEME"] = 40f, ["BLOODLUST"] = 8 * 24 * 4800 / (float)Music.SampleRate,
+        ["DEFAULT_BUTTON"] = 0.09f, ["INVADE_ME"] = 2.4f, ["OPEN_WAR"] = 3.2f, ["SELECT_POINT"] = 0.28f, ["GAME_END_RESULT"] = 2.8f,
+    };
+
     public static bool IsMusic(string key) => MusicKeys.Contains(key);
 
     public static bool IsKnown(string key) => IsMusic(key) || EffectKeys.Contains(key);

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Audio;
 using Samguk.Desktop.Audio;
+using Samguk.Engine;
 
 namespace Samguk.Tests.Audio;
 
@@ -53,7 +54,6 @@ public class MonoGameSoundDeviceTests
     }
 
     private readonly FakeOutput output = new();
-    private readonly List<string> log = new();
     private readonly Dictionary<string, TaskCompletionSource<PcmClip>> slow = new();
     private readonly MonoGameSoundDevice device;
     private readonly ClipLibrary library;
@@ -63,7 +63,7 @@ public class MonoGameSoundDeviceTests
         library = new ClipLibrary(key => slow.TryGetValue(key, out var wait)
             ? wait.Task.Result
             : new PcmClip(44100, 1, new short[] { 1, 2, 3 }));
-        device = new MonoGameSoundDevice(library, () => { output.Opened++; return output; }, log.Add);
+        device = new MonoGameSoundDevice(library, () => { output.Opened++; return output; });
     }
 
     /// <summary>A few frames, letting every clip that can be made finish in between, as the window would keep calling.</summary>
@@ -194,6 +194,7 @@ public class MonoGameSoundDeviceTests
     [Fact]
     public void NoSoundDeviceIsLoggedOnceAndTheGameGoesSilent()
     {
+        using var log = Log.Capture();
         output.Fail = new NoAudioHardwareException("no device");
         var bgm = new Player { Key = "INTRO", Loop = true };
         var fx = new Player { Key = "DEFAULT_BUTTON" };
@@ -204,7 +205,7 @@ public class MonoGameSoundDeviceTests
         Frames(bgm, fx);
 
         Assert.True(device.Silent);
-        Assert.Equal(new[] { MonoGameSoundDevice.NoDeviceMessage }, log);
+        Assert.Equal(new[] { "[MonoGameSoundDevice.Init] No sound device; the game runs silent." }, log.Lines.Select(l => l.Message));
         Assert.Equal(1, output.Opened);
     }
 
@@ -222,8 +223,9 @@ public class MonoGameSoundDeviceTests
     [Fact]
     public void AClipThatCannotBeMadeIsLoggedOnceAndSkipped()
     {
+        using var log = Log.Capture();
         var broken = new ClipLibrary(k => throw new InvalidDataException("broken"));
-        var device2 = new MonoGameSoundDevice(broken, () => output, log.Add);
+        var device2 = new MonoGameSoundDevice(broken, () => output);
         var fx = new Player { Key = "SELECT_POINT" };
         for (int round = 0; round < 2; round++)
         {
@@ -234,7 +236,25 @@ public class MonoGameSoundDeviceTests
         }
 
         Assert.Empty(output.Voices);
-        Assert.Single(log);
-        Assert.Contains("SELECT_POINT", log[0]);
+        Assert.Equal(1, log.Count("SELECT_POINT"));
+    }
+
+    [Fact]
+    public async Task ReadsTheScenesPlayersAndStopsAnEffectWhenItsLengthHasPassed()
+    {
+        var scene = new Scene();
+        var fx = scene.Root.AddChild("Effect").AddComponent<SoundPlayer>();
+        scene.Start();
+        fx.Clip = new SoundClip("OPEN_WAR", Synth.Seconds["OPEN_WAR"]);
+        fx.Play();
+        await library.Request("OPEN_WAR").WaitAsync(TimeSpan.FromSeconds(10));
+        device.Update(scene);
+        var voice = Assert.Single(output.Voices);
+        Assert.True(voice.Playing);
+        Assert.False(voice.Looped);
+
+        for (int i = 0; i < 40 && fx.IsPlaying; i++) scene.Frame(0.1);
+        device.Update(scene);
+        Assert.False(voice.Playing);
     }
 }

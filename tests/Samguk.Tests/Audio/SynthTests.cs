@@ -14,6 +14,7 @@ public class SynthTests
         Assert.Equal(1, clip.Channels);
         Assert.Equal(music ? 22050 : 44100, clip.SampleRate);
         Assert.Equal(0, clip.LoopStartSample);
+        Assert.Equal(Synth.Seconds[key], clip.Seconds, 3);
         if (music) Assert.InRange(clip.Seconds, 30, 60);
         else Assert.InRange(clip.Seconds, 0.05, 4);
         Assert.InRange(GeneratedClips.Dbfs(GeneratedClips.Peak(clip.Samples)), -6, -1.0);
