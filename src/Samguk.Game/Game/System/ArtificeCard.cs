@@ -1,0 +1,13 @@
+// Owner: card data and decks
+namespace Samguk.Game;
+
+/// <summary>A card of the artifice deck, with a special effect; its group is always 0.</summary>
+public class ArtificeCard : PlayCard
+{
+    public override void SetData(PlayCardData data)
+    {
+        // TODO
+    }
+
+    public override bool Run(Player? player) => base.Run(player);
+}

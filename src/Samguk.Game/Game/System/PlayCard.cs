@@ -1,0 +1,33 @@
+// Owner: card data and decks
+namespace Samguk.Game;
+
+/// <summary>A card of a deck; running it hands its action to the one shared action dispatcher.</summary>
+public abstract class PlayCard
+{
+    /// <summary>Created at the first run of any card.</summary>
+    public static PlayCardActionContainer? actionContainer;
+
+    public int id = -1;
+    public int imageIndex;
+    public string titleKey = "";
+    public string descriptionKey = "";
+    public int group;
+    public CARD_ACTION_TYPE actionType = CARD_ACTION_TYPE.None;
+    public CardActionParam actionParam;
+
+    public int ID => id;
+    public int ImageIndex => imageIndex;
+    public string TitleKey => titleKey;
+    public string DescriptionKey => descriptionKey;
+    public int Group => group;
+    public CARD_ACTION_TYPE ActionType => actionType;
+    public CardActionParam ActionParam => actionParam;
+
+    public abstract void SetData(PlayCardData data);
+
+    /// <summary>True when an action was found for the card and run on the player.</summary>
+    public virtual bool Run(Player? player)
+    {
+        return default; // TODO
+    }
+}

@@ -1,0 +1,13 @@
+// Owner: card data and decks
+namespace Samguk.Game;
+
+/// <summary>A card of the resource deck: gains or losses of gold, food or troops.</summary>
+public class ResourceCard : PlayCard
+{
+    public override void SetData(PlayCardData data)
+    {
+        // TODO
+    }
+
+    public override bool Run(Player? player) => base.Run(player);
+}
