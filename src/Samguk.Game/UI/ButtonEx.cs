@@ -8,11 +8,8 @@ public class ButtonEx : Button
 {
     public EFFECT_SOUNDS playButtonDownEffectSound;
 
-    /// <summary>
-    /// Bound by the scene to the button's pointer-down signal (reach that signal as <c>((Button)b).PointerDown</c>,
-    /// since this operation hides it), so the sound comes before the click.
-    /// </summary>
-    public new void PointerDown()
+    /// <summary>Bound by the scene to the button's <see cref="Button.PointerPressed"/> signal, so the sound comes before the click.</summary>
+    public void PointerDown()
     {
         // TODO
     }

@@ -1,0 +1,91 @@
+using Samguk.Engine;
+
+namespace Samguk.Game;
+
+/// <summary>
+/// The look shared by every screen: an old map on paper, ink for text, lacquer red and gold for accents.
+/// Layouts measure from the parent's top-left corner, y down, in canvas units of the 1920x1080 canvas.
+/// </summary>
+public static class Ui
+{
+    public static class Palette
+    {
+        public static readonly Color Paper = Color.FromHex("#F3E9D2");
+        public static readonly Color PaperDark = Color.FromHex("#E2D2AE");
+        public static readonly Color Ink = Color.FromHex("#2B2118");
+        public static readonly Color InkSoft = Color.FromHex("#5A4A3A");
+        public static readonly Color Lacquer = Color.FromHex("#8E1F1B");
+        public static readonly Color LacquerDark = Color.FromHex("#4A0F0D");
+        public static readonly Color Gold = Color.FromHex("#C9A227");
+        public static readonly Color Jade = Color.FromHex("#3F7F6A");
+        public static readonly Color Night = Color.FromHex("#1B1712");
+        public static readonly Color TextOnDark = Color.FromHex("#F6EEDC");
+        public static readonly Color Dim = new(0.05f, 0.04f, 0.03f, 0.62f);
+    }
+
+    public static class FontSize
+    {
+        public const float Display = 96, Title = 60, Heading = 42, Body = 32, Small = 26, Tiny = 22;
+    }
+
+    public static Node Node(Node parent, string name, float left, float top, float width, float height) =>
+        parent.AddChild(name).SetRect(left, top, width, height);
+
+    /// <summary>A node filling its parent.</summary>
+    public static Node Fill(Node parent, string name) => Node(parent, name, 0, 0, parent.Width, parent.Height);
+
+    public static Image Image(Node node, string? sprite, Color? color = null, bool blocks = false, ImageType type = ImageType.Simple)
+    {
+        var img = node.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Color = color ?? Engine.Color.White;
+        img.BlocksPointer = blocks;
+        img.Type = type;
+        return img;
+    }
+
+    public static Image Image(Node parent, string name, float left, float top, float width, float height, string? sprite, Color? color = null, bool blocks = false) =>
+        Image(Node(parent, name, left, top, width, height), sprite, color, blocks);
+
+    /// <summary>A paper panel (or lacquer with <paramref name="dark"/>) that stops the pointer.</summary>
+    public static Image Panel(Node parent, string name, float left, float top, float width, float height, bool dark = false) =>
+        Image(Node(parent, name, left, top, width, height), dark ? SpriteKeys.UiPanelDark : SpriteKeys.UiPanel, null, true, ImageType.Sliced);
+
+    public static Label Text(Node parent, string name, float left, float top, float width, float height,
+        float size = FontSize.Body, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var n = Node(parent, name, left, top, width, height);
+        var l = n.AddComponent<Label>();
+        l.FontSize = size;
+        l.Color = color ?? Palette.Ink;
+        l.Alignment = align;
+        l.Weight = bold ? FontWeight.Bold : FontWeight.Regular;
+        l.MinFontSize = Math.Min(size, 14);
+        return l;
+    }
+
+    /// <summary>A lacquer button with a centred caption (named "Text"); it plays the button sound when pressed.</summary>
+    public static ButtonEx Button(Node parent, string name, float left, float top, float width, float height,
+        string caption = "", bool light = false, float fontSize = FontSize.Body)
+    {
+        var n = Node(parent, name, left, top, width, height);
+        var img = Image(n, light ? SpriteKeys.UiButtonLight : SpriteKeys.UiButton, null, true, ImageType.Sliced);
+        var b = n.AddComponent<ButtonEx>();
+        b.TargetGraphic = img;
+        b.playButtonDownEffectSound = EFFECT_SOUNDS.DEFAULT_BUTTON;
+        b.PointerPressed.AddListener(b.PointerDown);
+        var t = Text(n, "Text", 12, 4, width - 24, height - 8, fontSize, light ? Palette.Ink : Palette.TextOnDark, bold: true);
+        t.Text = caption;
+        return b;
+    }
+
+    /// <summary>The caption label of a button made by <see cref="Button"/>.</summary>
+    public static Label Caption(Button b) => b.Node.Find("Text")!.GetComponent<Label>()!;
+
+    /// <summary>A full-canvas dark layer that stops the pointer from reaching what lies below.</summary>
+    public static Image DimLayer(Node parent, string name = "Dim", float alpha = 0.62f)
+    {
+        var n = Node(parent, name, 0, 0, parent.Width, parent.Height);
+        return Image(n, SpriteKeys.UiWhite, Palette.Dim with { A = alpha }, blocks: true);
+    }
+}
