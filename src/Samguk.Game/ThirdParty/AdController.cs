@@ -25,20 +25,17 @@ public class AdController : Component
     {
         get
         {
-            if (adService != null) return adService;
             var settings = Scene.Settings;
             if (bannerAdUnitId.Length == 0) bannerAdUnitId = AdSettings.BannerUnitId(settings);
             if (interstitialAdUnitId.Length == 0) interstitialAdUnitId = AdSettings.InterstitialUnitId(settings);
             if (testDeviceIds.Count == 0) testDeviceIds = AdSettings.TestDeviceIds(settings);
-            adService = AdSettings.CreateProvider(Scene);
-            return adService;
+            return adService ??= AdSettings.CreateProvider(Scene);
         }
     }
 
     protected override void Start()
     {
         var provider = Provider;
-        if (testDeviceIds.Count == 0) testDeviceIds = AdSettings.TestDeviceIds(Scene.Settings);
         provider.SetRequestConfiguration(testDeviceIds);
         provider.Initialize(OnInitialized);
         isRequestInterstitialAd = false;
@@ -54,7 +51,6 @@ public class AdController : Component
     {
         var provider = Provider;
         DestroyBannerAd();
-        if (bannerAdUnitId.Length == 0) bannerAdUnitId = AdSettings.BannerUnitId(Scene.Settings);
         var banner = provider.CreateBanner(bannerAdUnitId);
         banner.OnAdLoaded += HandleOnAdLoadedBannerAd;
         banner.OnAdFailedToLoad += HandleOnAdFailedToLoadBannerAd;
@@ -76,7 +72,6 @@ public class AdController : Component
         if (isRequestInterstitialAd) return;
         var provider = Provider;
         DestroyInterstitialAd();
-        if (interstitialAdUnitId.Length == 0) interstitialAdUnitId = AdSettings.InterstitialUnitId(Scene.Settings);
         var interstitial = provider.CreateInterstitial(interstitialAdUnitId);
         interstitial.OnAdLoaded += HandleOnAdLoadedInterstitialAd;
         interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoadInterstitialAd;
