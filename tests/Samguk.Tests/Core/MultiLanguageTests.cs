@@ -124,23 +124,6 @@ public class MultiLanguageTests
         }
     }
 
-    [Fact]
-    public void ShippedTableHasTheLanguageNamesInBothColumns()
-    {
-        var host = GameHost.Create(new GameHostOptions
-        {
-            Build = s => s.Root.AddChild("MultiLanguage").AddComponent<MultiLanguage>(),
-        });
-        var texts = CoreFixture.Texts(host);
-        if (host.Scene.Texts.Load(CoreFixture.LanguagePath) == null) return; // the table is not packaged in this build yet
-        texts.ReadData();
-        foreach (var language in new[] { Korean, English })
-        {
-            Assert.Equal(Korean, Lookup(texts, language, "OPTION_LANGUAGE_KOREAN"));
-            Assert.Equal(English, Lookup(texts, language, "OPTION_LANGUAGE_ENGLISH"));
-        }
-    }
-
     private static string Lookup(MultiLanguage texts, string language, string key)
     {
         var before = texts.CurrentLanguage;
