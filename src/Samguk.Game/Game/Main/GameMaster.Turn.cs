@@ -15,7 +15,7 @@ public partial class GameMaster
         var player = currentTurnPlayer;
         if (!forceSkip && player != null && player.IsPlayer() && player.IsPossibleAction)
         {
-            var confirm = popupList.ActiveConfirmPopup("", MultiLanguage.Self.GetText("CONFIRM_STILL_ACTION_LEFT_NEXT_ROUND"), AdvanceTurn);
+            var confirm = popupList?.ActiveConfirmPopup("", MultiLanguage.Self.GetText("CONFIRM_STILL_ACTION_LEFT_NEXT_ROUND"), AdvanceTurn);
             if (confirm != null) return;
         }
         AdvanceTurn();
@@ -140,7 +140,7 @@ public partial class GameMaster
         else
             return false;
 
-        var notice = popupList.ActiveNoticePopup("", text, EndGame);
+        var notice = popupList?.ActiveNoticePopup("", text, EndGame);
         // Without a notice to confirm nobody could end the game: it ends at once.
         if (notice == null) EndGame();
         return true;
@@ -169,7 +169,7 @@ public partial class GameMaster
         var text = string.Format(CultureInfo.InvariantCulture,
             MultiLanguage.Self.GetText("NOTICE_DESTORYED_KINGDOM_BY_NO_CAPITAL_CASTLE"),
             NamingConverter.ToKingdomName(destoryedPlayer.Kingdom));
-        var notice = popupList.ActiveNoticePopup("", text, () => IsWaiting = false);
+        var notice = popupList?.ActiveNoticePopup("", text, () => IsWaiting = false);
         if (notice == null) IsWaiting = false;
     }
 
@@ -329,7 +329,7 @@ public partial class GameMaster
 
     private void NoticeNextOrderKingdom(Player player)
     {
-        popupList.ActiveNoticePopup("", string.Format(CultureInfo.InvariantCulture,
+        popupList?.ActiveNoticePopup("", string.Format(CultureInfo.InvariantCulture,
             MultiLanguage.Self.GetText("NOTICE_NEXT_ORDER_KINGDOM"), NamingConverter.ToKingdomName(player.Kingdom)));
     }
 }

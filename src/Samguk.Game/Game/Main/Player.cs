@@ -151,7 +151,7 @@ public partial class Player : Component
 
         if (age < kingInReignData.endReign) return;
 
-        var popup = PopupList.Self.ActivePopup<PopupWindow>(PopupList.POPUP_NOTICE_NAME);
+        var popup = PopupList.Self?.ActivePopup<PopupWindow>(PopupList.POPUP_NOTICE_NAME);
         string description;
         var next = kingInReignData.nextKing;
         if (next != null)
@@ -502,6 +502,6 @@ public partial class Player : Component
     private void NoticeToPerson(string textKey)
     {
         if (!IsPlayer()) return;
-        PopupList.Self.ActiveNoticePopup("", MultiLanguage.Self.GetText(textKey));
+        PopupList.Self?.ActiveNoticePopup("", MultiLanguage.Self.GetText(textKey));
     }
 }
