@@ -179,7 +179,7 @@ public partial class GameMaster : Component
         }
 
         SetUpCardDecks();
-        mapBg.Init();
+        mapBg?.Init();
         IsGameStart = true;
     }
 
@@ -291,8 +291,8 @@ public partial class GameMaster : Component
         currentTurnPlayer = currentPlayerList.Count > 0 ? currentPlayerList[0] : null;
         playerOrder = 1;
 
-        mapBg.Init();
-        if (currentTurnPlayer != null) mapBg.SetFocusCastle(currentTurnPlayer.CapitalCastle);
+        mapBg?.Init();
+        if (currentTurnPlayer != null) mapBg?.SetFocusCastle(currentTurnPlayer.CapitalCastle);
         AudioController.Self?.PlayBgm(BGM_SOUNDS.CASTLE_THEME);
     }
 
