@@ -29,6 +29,7 @@ public class TurnLoopTests
             Assert.InRange(Gm.currentRoundCount, 1, 24);
             game.EndTurnAfterAction();
             if (game.OpenTexts().Contains(FlowGame.Text("NOTICE_ROUND_OVER_GAME_END"))) { endNoticed = true; break; }
+            if (!Gm.IsGameStart) break;
             turns++;
             seen.Add(Gm.currentTurnPlayer!.Kingdom);
             game.ConfirmAll();
