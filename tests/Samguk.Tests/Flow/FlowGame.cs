@@ -68,6 +68,9 @@ internal sealed class FlowGame
         Gm.GameStart();
     }
 
+    /// <summary>The scene can open popups: notices can be read.</summary>
+    public bool HasPopups => Scene.Find<PopupList>()?.popupPrefabs.Count > 0;
+
     public List<PopupWindow> OpenPopups() =>
         (Scene.Find<PopupList>()?.activePopupWindows.Values ?? Enumerable.Empty<PopupWindow>()).Where(w => w.Node.ActiveInHierarchy).OrderBy(w => w.Node.SiblingIndex).ToList();
 
