@@ -116,14 +116,14 @@ public partial class GameMaster : Component
         var ads = AdController.Self;
         ads?.RequestInterstitialAd();
         ads?.DestroyBannerAd();
-        uiList.SetMenu(MENU_STEP.Main);
+        uiList?.SetMenu(MENU_STEP.Main);
         SetSceneState(SCENE_STATE.MainMenu);
         AudioController.Self?.PlayBgm(BGM_SOUNDS.INTRO);
     }
 
     public void ChangeToBoardMenu()
     {
-        uiList.SetMenu(MENU_STEP.Board);
+        uiList?.SetMenu(MENU_STEP.Board);
     }
 
     /// <summary>Sets up a normal game; the first turn starts later, with <see cref="GameStart()"/>.</summary>
@@ -131,7 +131,7 @@ public partial class GameMaster : Component
     {
         if (GameMode is GAME_MODE.SinglePlayer or GAME_MODE.TwoPlayer or GAME_MODE.ThreePlayer)
             GameStartNormalMode(maxRoundCount, playerKingdomAndKingDatas);
-        uiList.HideMainBg();
+        uiList?.HideMainBg();
         SetSceneState(SCENE_STATE.InGame);
     }
 
@@ -161,7 +161,7 @@ public partial class GameMaster : Component
         castleList.CreateCountry();
         SetHistorySinglePlayer(selectedKing);
         // The board of a history game stands on the map as in a normal game, not on the menu background.
-        uiList.HideMainBg();
+        uiList?.HideMainBg();
         SetSceneState(SCENE_STATE.InGame);
         ChangeToBoardMenu();
         InitBoardMenu();
