@@ -6,14 +6,15 @@ namespace Samguk.Desktop;
 public sealed class FrameTimes
 {
     private readonly List<double> ms = new();
-    private long allocated;
+    private long updateBytes, drawBytes;
 
     public int Count => ms.Count;
 
-    public void Add(double milliseconds, long bytesAllocated)
+    public void Add(double milliseconds, long updateAllocated, long drawAllocated)
     {
         ms.Add(milliseconds);
-        allocated += bytesAllocated;
+        updateBytes += updateAllocated;
+        drawBytes += drawAllocated;
     }
 
     public string Report(string what)
@@ -24,6 +25,6 @@ public sealed class FrameTimes
         double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
         double p50 = sorted[sorted.Length / 2];
         return string.Create(CultureInfo.InvariantCulture,
-            $"{what}: {ms.Count} frames, update+draw CPU mean {mean:0.000} ms, median {p50:0.000} ms, p99 {p99:0.000} ms, max {sorted[^1]:0.000} ms, allocated {allocated / (double)ms.Count:0} B/frame");
+            $"{what}: {ms.Count} frames, update+draw CPU mean {mean:0.000} ms, median {p50:0.000} ms, p99 {p99:0.000} ms, max {sorted[^1]:0.000} ms, allocated {updateBytes / (double)ms.Count:0} B in update and {drawBytes / (double)ms.Count:0} B in draw per frame");
     }
 }

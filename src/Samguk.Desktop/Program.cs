@@ -1,4 +1,5 @@
 using Samguk.Desktop;
+using Samguk.Desktop.Screenshots;
 using Samguk.Engine;
 
 return Launcher.Run(args);
@@ -16,6 +17,12 @@ namespace Samguk.Desktop
                 if (e.Message.Length > 0) Console.Error.WriteLine(e.Message);
                 Console.Error.WriteLine(LaunchOptions.Usage);
                 return e.Message.Length > 0 ? 64 : 0;
+            }
+
+            if (options.UsesPrivateSettings && ScreenshotScripts.Find(options.Script ?? ScreenshotScripts.Default) == null)
+            {
+                Console.Error.WriteLine($"There is no screenshot script named '{options.Script}'; there are: {ScreenshotScripts.Names}.");
+                return 64;
             }
 
             if (options.Mode == LaunchMode.EmptyWindow)

@@ -40,8 +40,9 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private bool fullScreen;
     private int windowedWidth, windowedHeight;
     private int framesAfterScript;
-    /// <summary>Benchmark frames left uncounted while code is compiled and glyphs are first set.</summary>
-    private int warmupFrames;
+    /// <summary>Benchmark frames counted after those left out while code is compiled and glyphs are first set.</summary>
+    private int countedFrames;
+    private bool countFrame;
     private string? pendingShot;
     private bool finalShot;
     private long drawnFrames;
@@ -97,8 +98,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
             if (options.Mode == LaunchMode.Bench)
             {
                 times = new FrameTimes();
-                warmupFrames = 60;
-                framesAfterScript += warmupFrames;
+                countedFrames = framesAfterScript;
+                framesAfterScript += 60;
             }
         }
         Exiting += (_, _) => SaveWindowSettings();
@@ -188,6 +189,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         if (framesAfterScript > 0)
         {
             framesAfterScript--;
+            countFrame = times != null && framesAfterScript < countedFrames;
             host.Frame(GameHost.DefaultStep);
             if (framesAfterScript == 0) finalShot = true;
         }
@@ -209,8 +211,9 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
             errors.Report("Draw", e);
         }
         frameMs += watch.Elapsed.TotalMilliseconds;
-        frameBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        if (times != null && script!.Finished && warmupFrames-- <= 0) times.Add(frameMs, frameBytes);
+        long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        if (countFrame) times!.Add(frameMs, frameBytes, drawBytes);
+        countFrame = false;
         base.Draw(gameTime);
         drawnFrames++;
         AfterDraw();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Samguk.Game;
 
 namespace Samguk.Desktop.Screenshots;
@@ -12,10 +11,12 @@ public sealed class DemoScript : IScreenshotScript
     public IEnumerable<ScriptStep> Steps(GameHost host)
     {
         yield return ScriptStep.Do("build the demonstration board", h => DemoTree.Build(h.Scene.Root));
+        yield return ScriptStep.WaitFrames(1);
+        yield return ScriptStep.Shoot("board");
         yield return ScriptStep.Do("rest the pointer on the start button", h =>
         {
             var start = h.Node(DemoTree.StartButtonPath);
-            h.Scene.Input.FeedPointer(start.WorldCenter + new Vector2(0, 0), false);
+            h.Scene.Input.FeedPointer(start.WorldCenter, false);
         });
         yield return ScriptStep.WaitFrames(2);
     }
