@@ -2,5 +2,5 @@ namespace Samguk.Simulate;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => Simulation.Run(args);
 }
