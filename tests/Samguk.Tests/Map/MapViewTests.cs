@@ -229,6 +229,17 @@ public class MapViewTests
         Assert.True(tooltip.panelObj.ActiveInHierarchy);
         Assert.Equal("Pyongyang", tooltip.nameTxt.Text);
         Assert.True(castle.highlightObj!.ActiveSelf);
+        Assert.NotEmpty(tooltip.ownerTxt.Text);
+        Assert.False(tooltip.attributeIconImg.Node.ActiveSelf);
+
+        var silla = m.Host.Scene.Root.AddChild("Silla").AddComponent<Player>();
+        silla.Kingdom = KINGDOM.Silla;
+        castle.ownedUser = silla;
+        m.Host.Frame();
+        Assert.Equal(NamingConverter.ToKingdomName(KINGDOM.Silla), tooltip.ownerTxt.Text);
+        Assert.Equal(ConstantDefinition.COLOR_SILLA, tooltip.ownerColorImg.Color);
+        Assert.True(tooltip.attributeIconImg.Node.ActiveSelf);
+        Assert.Equal(SpriteKeys.IconTroops, tooltip.attributeIconImg.Sprite);
         Assert.EndsWith("2", tooltip.attributeTxt.Text);
         // The card stays inside the map window.
         var (viewMin, viewSize) = m.Host.Node("Map/MapView").WorldRect;
@@ -262,5 +273,34 @@ public class MapViewTests
         Assert.True(p.Y > viewMin.Y && p.Y < viewMin.Y + viewSize.Y);
         Assert.True(m.Host.CanClick(target.Node.Path));
         Assert.False(m.Host.CanClick(m.Castle(0).Node.Path));
+    }
+}
+
+public class MapSceneTests
+{
+    [Fact]
+    public void TheGameMapBuildsEveryCastleOfTheDataOverItsOwnArea()
+    {
+        var host = GameHost.Create();
+        var list = host.Find<CastleList>()!;
+        Assert.NotNull(list.castleData);
+        list.CreateCountry();
+
+        Assert.Equal(list.castleData!.countries.Count, list.castles.Count);
+        Assert.All(list.castles, c =>
+        {
+            Assert.NotNull(c.MapArea);
+            Assert.NotEmpty(c.LinkCastles);
+            Assert.False(string.IsNullOrWhiteSpace(c.CastleName));
+            Assert.Equal(ConstantDefinition.COLOR_EMPTY_AREA, c.flagImg.Color);
+            Assert.False(c.capitalIconImg.Node.ActiveSelf);
+        });
+        // Every castle lies on the map picture.
+        var map = host.Find<MapBg>()!.Node;
+        Assert.All(list.castles, c =>
+        {
+            Assert.InRange(c.Node.Position.X, -map.Size.X / 2, map.Size.X / 2);
+            Assert.InRange(c.Node.Position.Y, -map.Size.Y / 2, map.Size.Y / 2);
+        });
     }
 }

@@ -75,7 +75,8 @@ public class CastleTooltip : Component
                 _ => ConstantDefinition.COLOR_EMPTY_AREA,
             };
         }
-        bool hasResource = castle.AttributeID is >= CASTLE_ATTRIBUTE_ID.Gold and <= CASTLE_ATTRIBUTE_ID.Score;
+        // The empty-castle line already names what the castle yields.
+        bool hasResource = owner != null && castle.AttributeID is >= CASTLE_ATTRIBUTE_ID.Gold and <= CASTLE_ATTRIBUTE_ID.Score;
         if (attributeIconImg != null)
         {
             attributeIconImg.Node.SetActive(hasResource);
