@@ -118,21 +118,23 @@ public static partial class SceneBuilder
     private static Template CastleTemplate() => new("Castle", node =>
     {
         node.Size = new Vector2(CastleWidth, CastleHeight);
-        // The whole piece answers the pointer, name included.
-        Ui.Image(node, null, Color.Clear, blocks: true);
+        // The drawn parts sit in a body that the castle list shrinks against the zoom; the whole body, name
+        // included, answers the pointer.
+        var body = Ui.Fill(node, "Body");
+        Ui.Image(body, null, Color.Clear, blocks: true);
 
-        var highlight = Ui.Image(node, "Highlight", -16, -22, 120, 120, SpriteKeys.CastleHighlight, Ui.Palette.Gold);
+        var highlight = Ui.Image(body, "Highlight", -16, -22, 120, 120, SpriteKeys.CastleHighlight, Ui.Palette.Gold);
         highlight.Node.SetActive(false);
-        var flag = Ui.Image(node, "Flag", 14, 8, 60, 60, SpriteKeys.CastleFlag, ConstantDefinition.COLOR_EMPTY_AREA);
-        var capital = Ui.Image(node, "Capital", -4, -8, 36, 36, SpriteKeys.CastleCapital);
+        var flag = Ui.Image(body, "Flag", 14, 8, 60, 60, SpriteKeys.CastleFlag, ConstantDefinition.COLOR_EMPTY_AREA);
+        var capital = Ui.Image(body, "Capital", -4, -8, 36, 36, SpriteKeys.CastleCapital);
 
-        var pill = Ui.Image(node, "Resource", 50, 42, 58, 28, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.85f });
+        var pill = Ui.Image(body, "Resource", 50, 42, 58, 28, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.85f });
         pill.Type = ImageType.Sliced;
         var icon = Ui.Image(pill.Node, "Icon", 2, 2, 24, 24, SpriteKeys.IconGold);
         var amount = Ui.Text(pill.Node, "Amount", 26, 0, 30, 28, Ui.FontSize.Tiny, Ui.Palette.TextOnDark, bold: true);
         amount.MinFontSize = 14;
 
-        var name = Ui.Text(node, "Name", -76, 70, 240, 32, 24, Ui.Palette.Ink, bold: true);
+        var name = Ui.Text(body, "Name", -76, 70, 240, 32, 24, Ui.Palette.Ink, bold: true);
         name.OutlineColor = Ui.Palette.Paper;
         name.Wrap = false;
 
@@ -143,9 +145,9 @@ public static partial class SceneBuilder
         castle.attributeIconImg = icon;
         castle.attributeCountTxt = amount;
         castle.highlightObj = highlight.Node;
+        castle.bodyObj = body;
         castle.attributeIcons = SpriteKeys.AttributeIcons.ToList();
-        var button = node.AddComponent<Button>();
-        castle.castleBtn = button;
+        castle.castleBtn = node.AddComponent<Button>();
     });
 
     private static void BuildCastleTooltip(Node layer)

@@ -111,6 +111,23 @@ public class MapViewTests
     }
 
     [Fact]
+    public void ZoomedInCastlesGrowLessThanTheLand()
+    {
+        var m = Build();
+        var body = m.Castle(0).bodyObj!;
+        Assert.Equal(1f, body.Scale.X);
+        m.Map.ZoomInOut(100);
+        m.Host.Frame();
+        float mapScale = m.MapNode.Scale.X;
+        Assert.True(body.Scale.X < 1f);
+        // Still larger on the screen than at the smallest scale.
+        Assert.True(mapScale * body.Scale.X > m.Map.limitMinScale);
+        m.Map.Init();
+        m.Host.Frame();
+        Assert.Equal(1f, body.Scale.X, 4);
+    }
+
+    [Fact]
     public void FocusFollowsTheGameFormulaThenTheLimits()
     {
         var scene = new Scene();

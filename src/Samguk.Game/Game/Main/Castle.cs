@@ -31,6 +31,8 @@ public partial class Castle : Component
     public List<int> LinkCastleIds { get; private set; } = new();
     /// <summary>The ring lit while the pointer rests on the castle; part of the castle template.</summary>
     public Node? highlightObj;
+    /// <summary>The drawn parts of the castle, scaled by the castle list against the map's zoom.</summary>
+    public Node? bodyObj;
 
     public int ID => castleId;
     public CASTLE_ATTRIBUTE_ID AttributeID => attributeId;

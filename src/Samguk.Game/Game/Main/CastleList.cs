@@ -15,6 +15,12 @@ public partial class CastleList : Component
     /// <summary>Every castle in data order; empty until the first game starts.</summary>
     public List<Castle> castles = new();
     public CastleData? castleData;
+    /// <summary>
+    /// How much of the map's zoom the castles give back: 0 lets them grow with the land, 1 keeps them the size
+    /// they have at the smallest scale. Zoomed in, close castles then keep clear of each other.
+    /// </summary>
+    public float zoomCompensation = 0.6f;
+    private float bodyScaleFor = -1;
 
     protected override void Awake()
     {
@@ -79,6 +85,8 @@ public partial class CastleList : Component
             foreach (var id in castle.LinkCastleIds)
                 if (byId.TryGetValue(id, out var targets))
                     foreach (var target in targets) castle.AddLinkCastle(target);
+        // New castles take the body size for the present zoom at the next frame.
+        bodyScaleFor = -1;
     }
 
     /// <summary>The castles a king starts with in history mode; null for no king.</summary>
@@ -130,5 +138,17 @@ public partial class CastleList : Component
     public void ChangeKingNameForLanguage()
     {
         foreach (var castle in castles) castle.SetName(castle.CastleNameCode, castle.CastleName);
+    }
+
+    protected override void Update()
+    {
+        var mapBg = Node.GetComponentInParent<MapBg>();
+        if (mapBg == null || mapBg.limitMinScale <= 0) return;
+        float scale = Node.WorldScale.X;
+        if (scale <= 0 || scale == bodyScaleFor) return;
+        bodyScaleFor = scale;
+        float factor = MathF.Pow(MathF.Min(1f, mapBg.limitMinScale / scale), zoomCompensation);
+        foreach (var castle in castles)
+            if (castle.bodyObj != null) castle.bodyObj.Scale = new Vector2(factor, factor);
     }
 }
