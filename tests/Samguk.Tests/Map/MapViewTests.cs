@@ -290,6 +290,16 @@ public class MapViewTests
         Assert.True(p.Y > viewMin.Y && p.Y < viewMin.Y + viewSize.Y);
         Assert.True(m.Host.CanClick(target.Node.Path));
         Assert.False(m.Host.CanClick(m.Castle(0).Node.Path));
+        // The castle to choose wears a lit ring; the others do not.
+        Assert.True(target.IsChoosable && target.highlightObj!.ActiveSelf);
+        Assert.False(m.Castle(0).IsChoosable || m.Castle(0).highlightObj!.ActiveSelf);
+
+        m.Context.CastleList.SetDimmed(false);
+        m.Map.Init();
+        m.Context.CastleList.AllShowCastles();
+        m.Host.Frame();
+        Assert.False(target.IsChoosable || target.highlightObj.ActiveSelf);
+        Assert.Equal(1f, target.Node.Scale.X);
     }
 }
 

@@ -219,6 +219,33 @@ public partial class Castle : Component
     /// <summary>Lights or dims the ring that shows the castle is under the pointer.</summary>
     public void SetHighlighted(bool highlighted)
     {
-        highlightObj?.SetActive(highlighted);
+        isHovered = highlighted;
+        RefreshHighlight();
+    }
+
+    /// <summary>True while the castle stands in front of the dim layer, waiting to be chosen.</summary>
+    public bool IsChoosable => isChoosable;
+
+    /// <summary>Marks the castle as one of the castles to choose: its ring stays lit and pulses.</summary>
+    public void SetChoosable(bool choosable)
+    {
+        if (isChoosable == choosable) return;
+        isChoosable = choosable;
+        RefreshHighlight();
+    }
+
+    /// <summary>The ring's strength while the castle waits to be chosen; the pointer on it keeps it full.</summary>
+    public void PulseHighlight(float alpha)
+    {
+        if (highlightObj != null && !isHovered) highlightObj.Alpha = alpha;
+    }
+
+    private bool isHovered, isChoosable;
+
+    private void RefreshHighlight()
+    {
+        if (highlightObj == null) return;
+        highlightObj.SetActive(isHovered || isChoosable);
+        if (!isChoosable || isHovered) highlightObj.Alpha = 1f;
     }
 }

@@ -142,6 +142,37 @@ public partial class CastleList : Component
 
     protected override void Update()
     {
+        MarkChoosableCastles();
+        FitCastlesToZoom();
+    }
+
+    // While the dim layer is shown, the enlarged castles in front of it are the ones to choose; their rings
+    // pulse so a person finds them at a glance.
+    private void MarkChoosableCastles()
+    {
+        bool choosing = dimmedObj != null && dimmedObj.ActiveSelf && dimmedObj.Parent == Node;
+        var children = Node.Children;
+        int dimIndex = int.MaxValue;
+        Dictionary<Node, int>? order = null;
+        if (choosing)
+        {
+            order = new Dictionary<Node, int>(children.Count);
+            for (int i = 0; i < children.Count; i++) order[children[i]] = i;
+            dimIndex = order[dimmedObj!];
+        }
+        float pulse = 0.6f + 0.4f * MathF.Sin((float)Scene.Time * 5f);
+        foreach (var castle in castles)
+        {
+            // Brought in front of the layer and enlarged, as the selection modes do.
+            bool choosable = order != null && castle.Node.ActiveSelf && castle.Node.Scale.X > 1f
+                && order.TryGetValue(castle.Node, out var index) && index > dimIndex;
+            castle.SetChoosable(choosable);
+            if (choosable) castle.PulseHighlight(pulse);
+        }
+    }
+
+    private void FitCastlesToZoom()
+    {
         var mapBg = Node.GetComponentInParent<MapBg>();
         if (mapBg == null || mapBg.limitMinScale <= 0) return;
         float scale = Node.WorldScale.X;
