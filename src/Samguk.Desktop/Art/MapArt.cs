@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections.Concurrent;
 using Samguk.Game;
 
@@ -41,6 +42,7 @@ public static class MapArt
     public static (int w, int h) MapPixels(float scale) =>
         ((int)MathF.Round(MapProjection.Width * scale), (int)MathF.Round(MapProjection.Height * scale));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static RgbaImage Base(float scale)
     {
         var geo = GeoData.Default;
@@ -176,6 +178,7 @@ public static class MapArt
         return new RgbaImage(w, h, bytes);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawMountains(float[] rgb, int w, int h, GeoData geo, float scale, float[] land, float[] high, int qw, int qh, float[] river)
     {
         var peaks = new List<(float x, float y, float size, int seed)>();
@@ -252,6 +255,7 @@ public static class MapArt
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawFrame(float[] rgb, int w, int h, float scale)
     {
         // A ruled double frame with a paper margin, as on a printed sheet.
@@ -275,6 +279,7 @@ public static class MapArt
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Composite(float[] rgb, float[] layer, ArtColor ink)
     {
         for (int i = 0; i < layer.Length; i++)
