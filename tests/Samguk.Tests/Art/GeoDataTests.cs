@@ -24,4 +24,17 @@ public class GeoDataTests
         Assert.Equal(2, geo.Land.Count);
         Assert.Equal(new[] { "Liao", "Yalu", "Taedong", "Han", "Geum", "Yeongsan", "Nakdong", "Tumen" }, geo.Rivers.Select(r => r.name).ToArray());
     }
+
+    [Fact]
+    public void PackagedOutlinesRunCounterClockwiseSoTheShoreIsPushedOutToSea()
+    {
+        // The hand-drawn shore nudges points to the right of each edge, which is the sea only for outlines
+        // that run counter-clockwise; the other way it would eat into the land and strand coastal castles.
+        foreach (var poly in GeoData.Default.Land)
+        {
+            double area = 0;
+            for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++) area += poly[j].lon * poly[i].lat - poly[i].lon * poly[j].lat;
+            Assert.True(area > 0);
+        }
+    }
 }
