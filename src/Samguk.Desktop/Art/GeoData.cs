@@ -117,6 +117,11 @@ public sealed class GeoData
         const double step = 0.02, amplitude = 0.016;
         var result = new List<(double, double)>();
         double walked = 0;
+        // The sea lies to the right of each edge of a counter-clockwise outline, to the left of a clockwise one.
+        double signedArea = 0;
+        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+            signedArea += outline[j].lon * outline[i].lat - outline[i].lon * outline[j].lat;
+        double seaSide = signedArea >= 0 ? 1 : -1;
         for (int i = 0; i < outline.Length; i++)
         {
             var a = outline[i];
@@ -128,8 +133,7 @@ public sealed class GeoData
             result.Add(a);
             if (len < 1e-9 || offMap) { walked += len; continue; }
             int n = Math.Max(1, (int)(len / step));
-            // The outlines run counter-clockwise, so the sea lies to the right of each edge.
-            double nx = dy / len, ny = -dx / len;
+            double nx = seaSide * dy / len, ny = -seaSide * dx / len;
             for (int k = 1; k < n; k++)
             {
                 double t = k / (double)n;

@@ -25,16 +25,15 @@ public class GeoDataTests
         Assert.Equal(new[] { "Liao", "Yalu", "Taedong", "Han", "Geum", "Yeongsan", "Nakdong", "Tumen" }, geo.Rivers.Select(r => r.name).ToArray());
     }
 
-    [Fact]
-    public void PackagedOutlinesRunCounterClockwiseSoTheShoreIsPushedOutToSea()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HandDrawnShoreOnlyGrowsTheLandWhicheverWayTheOutlineRuns(bool clockwise)
     {
-        // The hand-drawn shore nudges points to the right of each edge, which is the sea only for outlines
-        // that run counter-clockwise; the other way it would eat into the land and strand coastal castles.
-        foreach (var poly in GeoData.Default.Land)
-        {
-            double area = 0;
-            for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++) area += poly[j].lon * poly[i].lat - poly[i].lon * poly[j].lat;
-            Assert.True(area > 0);
-        }
+        var square = new[] { "125.0,36.0", "127.0,36.0", "127.0,37.0", "125.0,37.0" };
+        if (clockwise) Array.Reverse(square);
+        var geo = GeoData.Parse("lon,lat\n" + string.Join("\n", square) + "\n", "river,lon,lat\n");
+        // Every added point lies on or outside the square: none eats into the land.
+        Assert.All(geo.Land[0], p => Assert.False(p.lon > 125.0 + 1e-9 && p.lon < 127.0 - 1e-9 && p.lat > 36.0 + 1e-9 && p.lat < 37.0 - 1e-9));
     }
 }
