@@ -187,7 +187,7 @@ public sealed class SelfPlay : ILogSink
             }
             else if (now - turnStarted > StuckTurnSeconds)
             {
-                Violation($"a turn of {gm.currentTurnPlayer?.Kingdom} lasted over {StuckTurnSeconds} s (last press {pilot.LastPressed})");
+                Violation($"a turn of {gm.currentTurnPlayer?.Kingdom} lasted over {StuckTurnSeconds} s (last press {pilot.LastPressed}; pressable: {string.Join(", ", pilot.Pressable().Select(c => c.Node.Path).Take(8))})");
                 return;
             }
         }
