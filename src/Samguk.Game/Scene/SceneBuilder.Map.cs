@@ -83,7 +83,8 @@ public static partial class SceneBuilder
         mapBg.Node.Position = new Vector2(0, mapBg.limitAreaRigtBottom.Y + (s * mapH - mapH) / 2);
     }
 
-    // One area per map area id of the castle data, each a tinted wash over its castle's part of the land.
+    // One area per map area id of the castle data: each a tinted wash over the land its castles command,
+    // its picture placed at the box of that land.
     private static MapAreaList BuildMapAreas(Node mapNode, CastleData? data)
     {
         var node = mapNode.AddChild("MapAreaList");
@@ -91,28 +92,22 @@ public static partial class SceneBuilder
         // The washes let the drawn land show through; their colours stay the kingdoms' own.
         node.Alpha = 0.55f;
         var list = node.AddComponent<MapAreaList>();
-        var byArea = (data?.countries ?? new List<Country>())
+        var sites = (data?.countries ?? new List<Country>())
             .Where(country => country != null)
-            .GroupBy(country => country.mapAreaId)
-            .OrderBy(g => g.Key);
-        foreach (var group in byArea)
+            .Select(country => new MapAreaSite(country.mapAreaId, country.posX, country.posY))
+            .ToList();
+        foreach (var shape in MapAreaGeometry.ComputeAreas(sites).OrderBy(shape => shape.MapAreaId))
         {
-            var country = group.First();
-            var areaNode = node.AddChild("MapArea" + group.Key.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            PlaceMapArea(areaNode, country);
+            var areaNode = node.AddChild("MapArea" + shape.MapAreaId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var bounds = shape.Bounds;
+            areaNode.Position = new Vector2(bounds.CenterX, bounds.CenterY);
+            areaNode.Size = new Vector2(bounds.Width, bounds.Height);
             var area = areaNode.AddComponent<MapArea>();
-            area.areaImg = Ui.Image(areaNode, SpriteKeys.MapArea(group.Key), ConstantDefinition.COLOR_EMPTY_AREA);
-            area.SetID(group.Key);
+            area.areaImg = Ui.Image(areaNode, SpriteKeys.MapArea(shape.MapAreaId), ConstantDefinition.COLOR_EMPTY_AREA);
+            area.SetID(shape.MapAreaId);
             list.mapAreaList.Add(area);
         }
         return list;
-    }
-
-    // Until the areas' own cells are known, each area is a square around its castle.
-    private static void PlaceMapArea(Node areaNode, Country country)
-    {
-        areaNode.Position = new Vector2(country.posX, country.posY);
-        areaNode.Size = new Vector2(100, 100);
     }
 
     private static Template CastleTemplate() => new("Castle", node =>
