@@ -121,7 +121,7 @@ public static partial class SceneBuilder
         var highlight = Ui.Image(body, "Highlight", -16, -22, 120, 120, SpriteKeys.CastleHighlight, Ui.Palette.Gold);
         highlight.Node.SetActive(false);
         var flag = Ui.Image(body, "Flag", 14, 8, 60, 60, SpriteKeys.CastleFlag, ConstantDefinition.COLOR_EMPTY_AREA);
-        var capital = Ui.Image(body, "Capital", -4, -8, 36, 36, SpriteKeys.CastleCapital);
+        var capital = Ui.Image(body, "Capital", 0, -2, 34, 34, SpriteKeys.CastleCapital);
 
         var pill = Ui.Image(body, "Resource", 50, 42, 58, 28, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.85f });
         pill.Type = ImageType.Sliced;
