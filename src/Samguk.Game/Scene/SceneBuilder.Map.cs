@@ -148,15 +148,16 @@ public static partial class SceneBuilder
     private static void BuildCastleTooltip(Node layer)
     {
         var tooltip = layer.AddComponent<CastleTooltip>();
-        var panel = Ui.Image(layer, "Panel", 0, 0, 340, 132, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.92f });
+        var panel = Ui.Image(layer, "Panel", 0, 0, 360, 152, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.92f });
         panel.Type = ImageType.Sliced;
         var p = panel.Node;
         tooltip.panelObj = p;
-        tooltip.nameTxt = Ui.Text(p, "Name", 18, 10, 304, 40, Ui.FontSize.Small, Ui.Palette.TextOnDark, TextAnchor.MiddleLeft, bold: true);
-        tooltip.ownerColorImg = Ui.Image(p, "OwnerColor", 18, 60, 22, 22, SpriteKeys.UiCircle);
-        tooltip.ownerTxt = Ui.Text(p, "Owner", 50, 52, 272, 38, Ui.FontSize.Tiny, Ui.Palette.TextOnDark, TextAnchor.MiddleLeft);
-        tooltip.attributeIconImg = Ui.Image(p, "AttributeIcon", 16, 92, 28, 28, SpriteKeys.IconGold);
-        tooltip.attributeTxt = Ui.Text(p, "Attribute", 50, 88, 272, 36, Ui.FontSize.Tiny, Ui.Palette.Gold, TextAnchor.MiddleLeft, bold: true);
+        tooltip.nameTxt = Ui.Text(p, "Name", 18, 10, 324, 40, Ui.FontSize.Small, Ui.Palette.TextOnDark, TextAnchor.MiddleLeft, bold: true);
+        tooltip.ownerColorImg = Ui.Image(p, "OwnerColor", 18, 65, 22, 22, SpriteKeys.UiCircle);
+        // Two lines for an empty castle, which says in a sentence what it yields.
+        tooltip.ownerTxt = Ui.Text(p, "Owner", 50, 50, 292, 52, Ui.FontSize.Tiny, Ui.Palette.TextOnDark, TextAnchor.MiddleLeft);
+        tooltip.attributeIconImg = Ui.Image(p, "AttributeIcon", 16, 110, 28, 28, SpriteKeys.IconGold);
+        tooltip.attributeTxt = Ui.Text(p, "Attribute", 50, 106, 292, 36, Ui.FontSize.Tiny, Ui.Palette.Gold, TextAnchor.MiddleLeft, bold: true);
         p.SetActive(false);
     }
 }
