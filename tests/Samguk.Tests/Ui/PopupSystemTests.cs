@@ -1,7 +1,7 @@
 using Samguk.Engine;
 using Samguk.Game;
 
-namespace Samguk.Tests.Ui;
+namespace Samguk.Tests.UiMenus;
 
 public class PopupSystemTests
 {

@@ -1,7 +1,7 @@
 using Samguk.Engine;
 using Samguk.Game;
 
-namespace Samguk.Tests.Ui;
+namespace Samguk.Tests.UiMenus;
 
 /// <summary>The whole game on a manual clock, started and showing its main menu.</summary>
 internal static class UiHost
