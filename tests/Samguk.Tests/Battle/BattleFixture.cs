@@ -1,0 +1,78 @@
+using Samguk.Engine;
+using Samguk.Game;
+
+namespace Samguk.Tests.Battle;
+
+/// <summary>The game's own scene on a manual clock, with helpers to put two kingdoms into a battle.</summary>
+internal static class BattleFixture
+{
+    public static GameHost Host()
+    {
+        var host = GameHost.Create(new GameHostOptions
+        {
+            Build = s =>
+            {
+                SceneBuilder.Build(s);
+                // Without the board screen the battle screen still exists, on its own, for the battle's own tests.
+                if (s.Find<BattleMode>() == null)
+                {
+                    var (formation, battle) = SceneBuilder.BuildBattleInto(s.Root);
+                    Standalone.Add((formation, battle));
+                }
+            },
+        });
+        foreach (var (formation, battle) in Standalone)
+        {
+            formation.Begin(null!);
+            battle.Begin(null!);
+        }
+        Standalone.Clear();
+        host.Frame();
+        return host;
+    }
+
+    [ThreadStatic] private static List<(TroopsFormation, BattleMode)>? standalone;
+    private static List<(TroopsFormation, BattleMode)> Standalone => standalone ??= new();
+
+    public static Player Player(GameHost host, KINGDOM kingdom) =>
+        host.Find<GameMaster>()!.playerList.First(p => p.Kingdom == kingdom || p.Name == kingdom.ToString());
+
+    /// <summary>Gives a kingdom a king of the given abilities and dice, and its troops and food.</summary>
+    public static Player Side(GameHost host, KINGDOM kingdom, USER_TYPE user, int troops = 10, int food = 40,
+        int attack = 3, int defence = 3, DiceType dice = DiceType.T1D6)
+    {
+        var p = Player(host, kingdom);
+        p.Kingdom = kingdom;
+        p.UserType = user;
+        p.SetKingData(new King
+        {
+            kingdom = kingdom, kingdomName = kingdom.ToString(), kingNameCode = "", kingName = kingdom + " king",
+            attackAbility = attack, defenseAbility = defence, diceType = dice, startReign = -100, endReign = 1000,
+        });
+        p.SetTroops(troops);
+        p.SetFood(food);
+        p.SetCurrentDiceType(dice, 0);
+        return p;
+    }
+
+    public static BattleMode Screen(GameHost host) => host.Find<BattleMode>()!;
+    public static BattleManager Manager(GameHost host) => host.Find<BattleManager>()!;
+    public static TacticsPanel Board(GameHost host) => host.Find<TacticsPanel>()!;
+
+    /// <summary>Opens the battle screen for two sides with their committed troops, as the board screen would.</summary>
+    public static BattleMode OpenScreen(GameHost host, Player attacker, Player defender)
+    {
+        var bm = Manager(host);
+        bm.SetBattlePlayer(attacker, defender);
+        bm.ResetRound();
+        bm.StartRound();
+        var screen = Screen(host);
+        screen.On();
+        screen.SetBattlePlayer(attacker, defender);
+        return screen;
+    }
+
+    /// <summary>The open notice popup's OK button, or null.</summary>
+    public static PopupNotice? OpenNotice(GameHost host) =>
+        host.Scene.FindAll<PopupNotice>().FirstOrDefault(p => p.Node.ActiveInHierarchy);
+}
