@@ -67,12 +67,24 @@ internal static class BattleFixture
         bm.ResetRound();
         bm.StartRound();
         var screen = Screen(host);
+        // As the board screen does around it: everything above the battle screen is shown.
+        for (var n = screen.Node.Parent; n != null; n = n.Parent) n.SetActive(true);
         screen.On();
         screen.SetBattlePlayer(attacker, defender);
         return screen;
     }
 
-    /// <summary>The open notice popup's OK button, or null.</summary>
+    /// <summary>Marks points as taken by a side without playing the rounds that took them.</summary>
+    public static void Take(TacticsPanel board, PLAYER_BATTLE_POSITION side, params int[] points)
+    {
+        foreach (var p in points)
+        {
+            (side == PLAYER_BATTLE_POSITION.Attacker ? board.attackerStrategicPoints : board.defenderStrategicPoints).Add(p);
+            board.footholdList[p].Interactable = false;
+        }
+    }
+
+    /// <summary>The open notice popup, or null.</summary>
     public static PopupNotice? OpenNotice(GameHost host) =>
         host.Scene.FindAll<PopupNotice>().FirstOrDefault(p => p.Node.ActiveInHierarchy);
 }
