@@ -14,25 +14,16 @@ internal static class BattleFixture
             {
                 SceneBuilder.Build(s);
                 // Without the board screen the battle screen still exists, on its own, for the battle's own tests.
-                if (s.Find<BattleMode>() == null)
-                {
-                    var (formation, battle) = SceneBuilder.BuildBattleInto(s.Root);
-                    Standalone.Add((formation, battle));
-                }
+                if (s.Find<BattleMode>() == null) SceneBuilder.BuildBattleInto(s.Root);
             },
         });
-        foreach (var (formation, battle) in Standalone)
-        {
-            formation.Begin(null!);
-            battle.Begin(null!);
-        }
-        Standalone.Clear();
+        // The board binds its panels when it is created; binding twice changes nothing.
+        var board = host.Find<BoardMenu>();
+        host.Find<TroopsFormation>()!.Begin(board!);
+        host.Find<BattleMode>()!.Begin(board!);
         host.Frame();
         return host;
     }
-
-    [ThreadStatic] private static List<(TroopsFormation, BattleMode)>? standalone;
-    private static List<(TroopsFormation, BattleMode)> Standalone => standalone ??= new();
 
     public static Player Player(GameHost host, KINGDOM kingdom) =>
         host.Find<GameMaster>()!.playerList.First(p => p.Kingdom == kingdom || p.Name == kingdom.ToString());
