@@ -75,6 +75,46 @@ internal static class BattleFixture
         }
     }
 
+    /// <summary>
+    /// Builds the castle map and gives the attacker a capital X and the defender a capital Z and a castle Y,
+    /// with X–Y and Y–Z linked: Y is the usual target, Z the defender's capital.
+    /// </summary>
+    public static (Castle x, Castle y, Castle z) Map(GameHost host, Player attacker, Player defender)
+    {
+        var list = host.Find<CastleList>()!;
+        list.CreateCountry();
+        foreach (var x in list.castles)
+            foreach (var y in x.LinkCastles)
+            {
+                var z = y.LinkCastles.FirstOrDefault(c => c != x && !x.LinkCastles.Contains(c));
+                if (z == null || y == x) continue;
+                attacker.AddCastle(x);
+                attacker.SetCapitalCastle(x);
+                defender.AddCastle(z);
+                defender.AddCastle(y);
+                defender.SetCapitalCastle(z);
+                var gm = host.Find<GameMaster>()!;
+                gm.currentPlayerList.Clear();
+                gm.currentPlayerList.AddRange(new[] { attacker, defender });
+                gm.currentTurnPlayer = attacker;
+                return (x, y, z);
+            }
+        throw new InvalidOperationException("The castle map has no three castles in a row.");
+    }
+
+    /// <summary>Commits troops to a battle the way a formation does, without paying food.</summary>
+    public static void Commit(Player p, int troops)
+    {
+        p.SetTroops(p.Troops + troops);
+        p.SetBattleSupplies(troops, 0);
+    }
+
+    public static string Text(string key, params object[] args) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), args);
+
+    public static PopupConfirm? OpenConfirm(GameHost host) =>
+        host.Scene.FindAll<PopupConfirm>().FirstOrDefault(p => p.Node.ActiveInHierarchy);
+
     /// <summary>The open notice popup, or null.</summary>
     public static PopupNotice? OpenNotice(GameHost host) =>
         host.Scene.FindAll<PopupNotice>().FirstOrDefault(p => p.Node.ActiveInHierarchy);
