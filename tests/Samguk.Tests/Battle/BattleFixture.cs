@@ -40,8 +40,9 @@ internal static class BattleFixture
             kingdom = kingdom, kingdomName = kingdom.ToString(), kingNameCode = "", kingName = kingdom + " king",
             attackAbility = attack, defenseAbility = defence, diceType = dice, startReign = -100, endReign = 1000,
         });
-        p.SetTroops(troops);
-        p.SetFood(food);
+        // Straight into the record: a person over the storehouse cap of no castles would be told so in a popup.
+        p.currentTroops = troops;
+        p.currentFood = food;
         p.SetCurrentDiceType(dice, 0);
         return p;
     }
@@ -97,6 +98,8 @@ internal static class BattleFixture
                 gm.currentPlayerList.Clear();
                 gm.currentPlayerList.AddRange(new[] { attacker, defender });
                 gm.currentTurnPlayer = attacker;
+                // Castles pay their amounts to their new owners; a person is told when a storehouse is full.
+                foreach (var n in host.Scene.FindAll<PopupNotice>().Where(p => p.Node.ActiveInHierarchy).ToList()) n.OnClickOK();
                 return (x, y, z);
             }
         throw new InvalidOperationException("The castle map has no three castles in a row.");
@@ -105,7 +108,7 @@ internal static class BattleFixture
     /// <summary>Commits troops to a battle the way a formation does, without paying food.</summary>
     public static void Commit(Player p, int troops)
     {
-        p.SetTroops(p.Troops + troops);
+        p.currentTroops += troops;
         p.SetBattleSupplies(troops, 0);
     }
 
