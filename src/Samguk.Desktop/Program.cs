@@ -1,6 +1,90 @@
-namespace Samguk.Desktop;
+using Samguk.Desktop;
+using Samguk.Desktop.Screenshots;
+using Samguk.Engine;
 
-public static class Program
+return Launcher.Run(args);
+
+namespace Samguk.Desktop
 {
-    public static int Main(string[] args) => 0;
+    public static class Launcher
+    {
+        public static int Run(string[] args)
+        {
+            LaunchOptions options;
+            try { options = LaunchOptions.Parse(args); }
+            catch (ArgumentException e)
+            {
+                if (e.Message.Length > 0) Console.Error.WriteLine(e.Message);
+                Console.Error.WriteLine(LaunchOptions.Usage);
+                return e.Message.Length > 0 ? 64 : 0;
+            }
+
+            if (options.UsesPrivateSettings && ScreenshotScripts.Find(options.Script ?? ScreenshotScripts.Default) == null)
+            {
+                Console.Error.WriteLine($"There is no screenshot script named '{options.Script}'; there are: {ScreenshotScripts.Names}.");
+                return 64;
+            }
+
+            if (options.Mode == LaunchMode.EmptyWindow)
+            {
+                try
+                {
+                    using var empty = new EmptyWindow();
+                    empty.Run();
+                    return 0;
+                }
+                catch (Exception e) { return Fatal(e); }
+            }
+
+            string? privateFolder = null;
+            FileLogSink? file = null;
+            try
+            {
+                SettingsStore settings;
+                string logPath = UserPaths.LogFile;
+                if (options.UsesPrivateSettings)
+                {
+                    // A picture or a benchmark never reads or writes the player's own options or log.
+                    privateFolder = Path.Combine(Path.GetTempPath(), "samguk-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    settings = Environment.GetEnvironmentVariable("SAMGUK_CONFIG_DIR") is { Length: > 0 }
+                        ? SettingsStore.OpenUserStore()
+                        : SettingsStore.Open(Path.Combine(privateFolder, "settings.json"));
+                    if (Environment.GetEnvironmentVariable("SAMGUK_DATA_DIR") is not { Length: > 0 })
+                        logPath = Path.Combine(privateFolder, "samguk.log");
+                    if (options.Language != null)
+                        settings.SetString("OPTION_INFO_LANGUAGE", options.Language == "ko" ? "한국어" : "English");
+                }
+                else settings = SettingsStore.OpenUserStore();
+
+                Log.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
+                file = new FileLogSink(logPath);
+                Log.AddSink(file);
+
+                using var window = new SamgukWindow(options, settings);
+                window.Run();
+                return window.ExitCode;
+            }
+            catch (Exception e) { return Fatal(e); }
+            finally
+            {
+                file?.Dispose();
+                if (privateFolder != null)
+                {
+                    try { Directory.Delete(privateFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+                }
+            }
+        }
+
+        private static int Fatal(Exception e)
+        {
+            var inner = e is TypeInitializationException { InnerException: { } ie } ? ie : e;
+            Console.Error.WriteLine($"Samguk could not start: {inner.Message}");
+            if (inner.Message.Contains("video", StringComparison.OrdinalIgnoreCase)
+                || inner.Message.Contains("display", StringComparison.OrdinalIgnoreCase)
+                || inner is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException)
+                Console.Error.WriteLine("No display could be opened. On a machine without a screen run it under xvfb-run -a -s \"-screen 0 1920x1080x24\".");
+            Log.Error($"[Launcher.Run] {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
+            return 1;
+        }
+    }
 }

@@ -6,8 +6,8 @@ namespace Samguk.Game;
 /// <summary>The only part of the game that talks to the advertising provider: a banner during normal games, an interstitial before their first turn.</summary>
 public class AdController : Component
 {
-    /// <summary>The provider; none means no advertisements, and the game goes on as if none had loaded.</summary>
-    public IAdService? adService;
+    /// <summary>The provider; the one the settings name (<see cref="AdSettings"/>) when the scene sets none.</summary>
+    public IAdProvider? adService;
     public string bannerAdUnitId = "";
     public string interstitialAdUnitId = "";
     /// <summary>"SIMULATOR" first, then the test devices.</summary>
@@ -19,73 +19,136 @@ public class AdController : Component
 
     public static AdController Self => Scene.Current!.Find<AdController>()!;
 
+    // The game master asks for the first interstitial while the scene is still being created, before this
+    // component has started: the provider and identifiers are settled on first use, whoever comes first.
+    private IAdProvider Provider
+    {
+        get
+        {
+            var settings = Scene.Settings;
+            if (bannerAdUnitId.Length == 0) bannerAdUnitId = AdSettings.BannerUnitId(settings);
+            if (interstitialAdUnitId.Length == 0) interstitialAdUnitId = AdSettings.InterstitialUnitId(settings);
+            if (testDeviceIds.Count == 0) testDeviceIds = AdSettings.TestDeviceIds(settings);
+            return adService ??= AdSettings.CreateProvider(Scene);
+        }
+    }
+
     protected override void Start()
     {
-        // TODO: request configuration, initialise the provider
+        var provider = Provider;
+        provider.SetRequestConfiguration(testDeviceIds);
+        provider.Initialize(OnInitialized);
+        isRequestInterstitialAd = false;
+    }
+
+    private static void OnInitialized(IReadOnlyDictionary<string, bool> adapterStates)
+    {
+        foreach (var (name, ready) in adapterStates)
+            Log.Info(ready ? "Adapter: " + name + " is initialized." : "Adapter: " + name + " not ready.");
     }
 
     public void RequestBannerAd()
     {
-        // TODO
+        var provider = Provider;
+        DestroyBannerAd();
+        var banner = provider.CreateBanner(bannerAdUnitId);
+        banner.OnAdLoaded += HandleOnAdLoadedBannerAd;
+        banner.OnAdFailedToLoad += HandleOnAdFailedToLoadBannerAd;
+        banner.OnAdOpening += HandleOnAdOpenedBannerAd;
+        banner.OnAdClosed += HandleOnAdClosedBannerAd;
+        bannerView = banner;
+        banner.LoadAd();
     }
 
     public void DestroyBannerAd()
     {
-        // TODO
+        if (bannerView == null) return;
+        bannerView.Destroy();
+        bannerView = null;
     }
 
     public void RequestInterstitialAd()
     {
-        // TODO
+        if (isRequestInterstitialAd) return;
+        var provider = Provider;
+        DestroyInterstitialAd();
+        var interstitial = provider.CreateInterstitial(interstitialAdUnitId);
+        interstitial.OnAdLoaded += HandleOnAdLoadedInterstitialAd;
+        interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoadInterstitialAd;
+        interstitial.OnAdOpening += HandleOnAdOpenedInterstitialAd;
+        interstitial.OnAdClosed += HandleOnAdClosedInterstitialAd;
+        interstitialAd = interstitial;
+        interstitial.LoadAd();
     }
 
     public void ShowInterstitialAd()
     {
-        // TODO
+        if (interstitialAd != null && interstitialAd.IsLoaded())
+        {
+            interstitialAd.Show();
+            isRequestInterstitialAd = false;
+            return;
+        }
+        // Nothing to show: the game must not wait for an advertisement that never comes.
+        StartFirstTurn();
     }
 
     public void DestroyInterstitialAd()
     {
-        // TODO
+        if (interstitialAd == null) return;
+        interstitialAd.Destroy();
+        interstitialAd = null;
+    }
+
+    private void StartFirstTurn()
+    {
+        var gameMaster = GameMaster.Self;
+        if (gameMaster == null || gameMaster.uiList == null)
+        {
+            Log.Error("[AdController.StartFirstTurn] There is no game master with a screen list.");
+            return;
+        }
+        gameMaster.uiList.LoadingScreenFadeIn(() => gameMaster.GameStart());
     }
 
     public void HandleOnAdLoadedBannerAd()
     {
-        // TODO
+        Log.Info("HandleOnAdLoadedBannerAd event received");
     }
 
     public void HandleOnAdFailedToLoadBannerAd(string message)
     {
-        // TODO
+        Log.Info("HandleOnAdFailedToLoadBannerAd event received with message: " + message);
     }
 
     public void HandleOnAdOpenedBannerAd()
     {
-        // TODO
+        Log.Info("HandleOnAdOpenedBannerAd event received");
     }
 
     public void HandleOnAdClosedBannerAd()
     {
-        // TODO
+        Log.Info("HandleOnAdClosedBannerAd event received");
     }
 
     public void HandleOnAdLoadedInterstitialAd()
     {
-        // TODO
+        Log.Info("HandleOnAdLoadedInterstitialAd event received");
     }
 
     public void HandleOnAdFailedToLoadInterstitialAd(string message)
     {
-        // TODO
+        Log.Info("HandleOnAdFailedToLoadInterstitialAd event received with message: " + message);
     }
 
     public void HandleOnAdOpenedInterstitialAd()
     {
-        // TODO
+        Log.Info("HandleOnAdOpenedInterstitialAd event received");
     }
 
     public void HandleOnAdClosedInterstitialAd()
     {
-        // TODO
+        Log.Info("HandleOnAdClosedInterstitialAd event received");
+        StartFirstTurn();
     }
 }

@@ -4,11 +4,11 @@ namespace Samguk.Game;
 /// <summary>A banner advertisement of the provider.</summary>
 public interface IBannerView
 {
-    event Action OnAdLoaded;
+    event Action? OnAdLoaded;
     /// <summary>Carries the provider's error text.</summary>
-    event Action<string> OnAdFailedToLoad;
-    event Action OnAdOpening;
-    event Action OnAdClosed;
+    event Action<string>? OnAdFailedToLoad;
+    event Action? OnAdOpening;
+    event Action? OnAdClosed;
 
     /// <summary>Loads with an empty request.</summary>
     void LoadAd();

@@ -12,11 +12,13 @@ public class TextChanger : Component
 
     protected override void Awake()
     {
-        // TODO
+        textLabelComp = GetComponent<Label>()!;
     }
 
+    // Filling on every showing is what makes a language change reach fixed labels.
     protected override void OnEnable()
     {
-        // TODO
+        if (textLabelComp == null) return;
+        textLabelComp.Text = MultiLanguage.Self.GetText(textKey);
     }
 }

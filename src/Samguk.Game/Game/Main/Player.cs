@@ -1,4 +1,5 @@
 // Owner: player state and resources
+using System.Globalization;
 using Samguk.Engine;
 
 namespace Samguk.Game;
@@ -67,192 +68,440 @@ public partial class Player : Component
 
     protected override void Awake()
     {
-        // TODO
+        Init();
     }
 
     public bool IsPlayer()
     {
-        return false; // TODO
+        return UserType is USER_TYPE.Player1 or USER_TYPE.Player2 or USER_TYPE.Player3;
     }
 
     public bool IsEnableToPlay()
     {
-        return false; // TODO
+        return kingInReignData != null;
     }
 
     public King? GetKingData()
     {
-        return null; // TODO
+        return kingInReignData;
     }
 
     /// <summary>Resets the record for a new game; keeps kingdom, user type, king name and battle panel.</summary>
     public void Init()
     {
-        // TODO
+        kingInReignData = null;
+        capitalCastle = null;
+        ownedCastles.Clear();
+        currentGold = 0;
+        currentFood = 0;
+        currentTroops = 0;
+        currentScore = 0;
+        enableBattleTurn = false;
+        enableBattleRollDice = false;
+        IsPeaceAgreement = false;
+        PeaceAgreementPeriodOfTime = 0;
+        SupportTroops = 0;
+        AttackAbility = 1;
+        DefenseAbility = 1;
+        AdditionalAttackAbility = new List<int>();
+        AdditionalAttackAbilityPeriodOfTime = new List<int>();
+        AdditionalDefenseAbility = new List<int>();
+        AdditionalDefenseAbilityPeriodOfTime = new List<int>();
+        AdditionalResources = new Queue<int>();
+        IsIdleTime = false;
+        IsCastleOccupation = false;
+        CurrentDiceType = DiceType.T1D6;
+        ChangedDiceTypePeriodOfTime = 0;
+        NonResourceConsumption = new Queue<bool>();
+        ActionCount = 0;
+        ExtraAction = 0;
+        IsCapitalTransfer = false;
+        IsDestroyed = false;
+        DestroyedOrder = -1;
     }
 
     public void SetKingData(King? data)
     {
-        // TODO
+        if (data == null)
+        {
+            Log.Error("[Player.SetKingData] King data is null.");
+            return;
+        }
+
+        kingInReignData = data;
+        kingName = MultiLanguage.Self.GetText(data.kingNameCode);
+        AttackAbility = data.attackAbility;
+        DefenseAbility = data.defenseAbility;
+
+        var mode = GameMaster.Self.GameMode;
+        if (mode == GAME_MODE.History)
+            SetCurrentDiceType(data.diceType, 0);
+        else if (mode == GAME_MODE.SinglePlayer)
+            SetCurrentDiceType(DiceType.T1D6, 0);
     }
 
     /// <summary>King succession in history mode, once at the start of each of the kingdom's turns.</summary>
     public void CheckAge(int age)
     {
-        // TODO
+        if (kingInReignData == null)
+        {
+            GameMaster.Self.SetAIPlayer(this, age);
+            if (kingInReignData == null) return;
+        }
+
+        if (age < kingInReignData.endReign) return;
+
+        var popup = PopupList.Self?.ActivePopup<PopupWindow>(PopupList.POPUP_NOTICE_NAME);
+        string description;
+        var next = kingInReignData.nextKing;
+        if (next != null)
+        {
+            Succeed(next);
+            description = string.Format(CultureInfo.InvariantCulture,
+                MultiLanguage.Self.GetText("NOTICE_KING_REPLACED"), kingInReignData.kingdomName, kingName);
+        }
+        else
+        {
+            description = MultiLanguage.Self.GetText("NOTICE_NO_MORE_KING");
+        }
+
+        if (popup != null) popup.Description = description;
+        GameMaster.Self.UpdateUIKingdomInfo(this);
+    }
+
+    // The successor brings his own name and abilities; bonuses still running from cards stay on top of them.
+    // His dice replace the old king's, unless a card's dice change is still in force: that one runs out first
+    // and then gives way to the dice of the king reigning by then.
+    private void Succeed(King next)
+    {
+        kingInReignData = next;
+        kingName = MultiLanguage.Self.GetText(next.kingNameCode);
+        AttackAbility = next.attackAbility + AdditionalAttackAbility.Sum();
+        DefenseAbility = next.defenseAbility + AdditionalDefenseAbility.Sum();
+        if (GameMaster.Self.GameMode == GAME_MODE.History && ChangedDiceTypePeriodOfTime <= 0)
+            SetCurrentDiceType(next.diceType, 0);
     }
 
     public void AddGold(int gold)
     {
-        // TODO
+        if (gold < 0)
+        {
+            Log.Warning("[Player.AddGold] Gold value is lower then 0.");
+            return;
+        }
+
+        if (currentGold <= MaxOwnGold)
+        {
+            currentGold += gold;
+            GameMaster.Self.UpdateUIResourceInfo(this);
+        }
+        else
+        {
+            NoticeToPerson("NOTICE_CANNOT_OWN_MORE_MAXIMUM_GOLD");
+        }
     }
 
     public void AddFood(int food)
     {
-        // TODO
+        if (food < 0)
+        {
+            Log.Warning("[Player.AddFood] Food value is lower then 0.");
+            return;
+        }
+
+        if (currentFood <= MaxOwnFood)
+        {
+            currentFood += food;
+            GameMaster.Self.UpdateUIResourceInfo(this);
+        }
+        else
+        {
+            NoticeToPerson("NOTICE_CANNOT_OWN_MORE_MAXIMUM_FOOD");
+        }
     }
 
     public void AddTroops(int troops)
     {
-        // TODO
+        currentTroops += troops;
+        GameMaster.Self.UpdateUIResourceInfo(this);
     }
 
     public void AddScore(int score)
     {
-        // TODO
+        if (score < 0)
+        {
+            Log.Warning("[Player.AddScore] Score value is lower then 0.");
+            return;
+        }
+
+        currentScore += score;
+        GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 
     public void RemoveGold(int gold)
     {
-        // TODO
+        currentGold = currentGold < gold ? 0 : currentGold - gold;
+        GameMaster.Self.UpdateUIResourceInfo(this);
     }
 
     public void RemoveFood(int food)
     {
-        // TODO
+        currentFood = currentFood < food ? 0 : currentFood - food;
+        GameMaster.Self.UpdateUIResourceInfo(this);
     }
 
     public void RemoveTroops(int troops)
     {
-        // TODO
+        if (currentTroops >= troops)
+        {
+            currentTroops -= troops;
+            GameMaster.Self.UpdateUIKingdomInfo(this);
+        }
+        else
+        {
+            currentTroops = 0;
+        }
     }
 
     public void SetGold(int gold)
     {
-        // TODO
+        currentGold = gold;
+        GameMaster.Self.UpdateUIResourceInfo(this);
     }
 
     public void SetFood(int food)
     {
-        // TODO
+        currentFood = food;
+        GameMaster.Self.UpdateUIResourceInfo(this);
     }
 
     public void SetTroops(int troops)
     {
-        // TODO
+        currentTroops = troops;
+        GameMaster.Self.UpdateUIResourceInfo(this);
     }
 
     public void SetScore(int score)
     {
-        // TODO
+        currentScore = score;
+        GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 
     /// <summary>Buys troops with gold, or free with a queued waiver.</summary>
     public void DraftTroops(int troops)
     {
-        // TODO
+        if (troops < 0)
+        {
+            Log.Warning("[Player.DraftTroops] Troops value is lower then 0.");
+            return;
+        }
+
+        if (NonResourceConsumption.Count > 0)
+        {
+            NonResourceConsumption.Dequeue();
+        }
+        else
+        {
+            int pricePerTroop = DataTable.Self.balanceTable.GoldConsumptionPerDraftTroop;
+            int price = troops * pricePerTroop;
+            if (price > currentGold)
+            {
+                troops = pricePerTroop > 0 ? currentGold / pricePerTroop : troops;
+                RemoveGold(currentGold);
+            }
+            else
+            {
+                RemoveGold(price);
+            }
+        }
+
+        if (AdditionalResources.Count > 0)
+            troops *= AdditionalResources.Dequeue();
+
+        // A draft only ever adds: troops already above a shrunken cap are kept, and the draft brings none.
+        int max = MaxOwnTroops;
+        if (currentTroops + troops >= max)
+        {
+            if (currentTroops < max) currentTroops = max;
+            NoticeToPerson("NOTICE_CANNOT_OWN_MORE_MAXIMUM_TROOPS");
+        }
+        else
+        {
+            currentTroops += troops;
+        }
+
+        GameMaster.Self.UpdateUIResourceInfo(this);
     }
 
     public void IncreaseActionCount()
     {
-        // TODO
+        ActionCount++;
+        GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 
     public void ResetActionCount()
     {
-        // TODO
+        ActionCount = 0;
+        ExtraAction = 0;
     }
 
     public void AddExtraActionCount(int addCount)
     {
-        // TODO
+        ExtraAction += addCount;
+        GameMaster.Self.UpdatePlayerAction(this);
+        GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 
     public void SetPeaceAgreement(bool possible, int periodOfTime)
     {
-        // TODO
+        PeaceAgreementPeriodOfTime = periodOfTime;
+        IsPeaceAgreement = possible;
+        GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 
     public void SetSupportTroops(int supportTroops)
     {
-        // TODO
+        SupportTroops = supportTroops;
+        GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 
     public void AddAttackAbility(int attackAbility, int periodOfTime)
     {
-        // TODO
+        AttackAbility += attackAbility;
+        AdditionalAttackAbility.Add(attackAbility);
+        AdditionalAttackAbilityPeriodOfTime.Add(periodOfTime);
+        GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 
     public void AddDefenseAbility(int defenseAbility, int periodOfTime)
     {
-        // TODO
+        DefenseAbility += defenseAbility;
+        AdditionalDefenseAbility.Add(defenseAbility);
+        AdditionalDefenseAbilityPeriodOfTime.Add(periodOfTime);
+        GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 
     public void SetCurrentDiceType(DiceType diceType, int periodOfTime)
     {
-        // TODO
+        CurrentDiceType = diceType;
+        ChangedDiceTypePeriodOfTime = periodOfTime;
+        GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 
     public void AddResources(int addResource)
     {
-        // TODO
+        AdditionalResources.Enqueue(addResource);
+        GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 
     public void AddNonResourceConsumption()
     {
-        // TODO
+        NonResourceConsumption.Enqueue(true);
+        GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 
     public void SetIdleTime(bool idleTime)
     {
-        // TODO
+        IsIdleTime = idleTime;
+        GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 
     public void SetCastleOccupation(bool castleOccupation)
     {
-        // TODO
+        IsCastleOccupation = castleOccupation;
     }
 
     public void SetDestoryedInfo(int order)
     {
-        // TODO
+        IsDestroyed = true;
+        DestroyedOrder = order;
     }
 
     /// <summary>Counts down the timed effects; the first step of each of the kingdom's turns.</summary>
     public void CheckPeriodOfTime()
     {
-        // TODO
+        if (PeaceAgreementPeriodOfTime > 0)
+        {
+            PeaceAgreementPeriodOfTime--;
+            if (PeaceAgreementPeriodOfTime == 0)
+            {
+                PeaceAgreementPeriodOfTime = 0;
+                IsPeaceAgreement = false;
+            }
+        }
+
+        AttackAbility -= CountDownBonuses(AdditionalAttackAbility, AdditionalAttackAbilityPeriodOfTime);
+        DefenseAbility -= CountDownBonuses(AdditionalDefenseAbility, AdditionalDefenseAbilityPeriodOfTime);
+
+        if (ChangedDiceTypePeriodOfTime > 0)
+        {
+            ChangedDiceTypePeriodOfTime--;
+            if (ChangedDiceTypePeriodOfTime == 0)
+            {
+                var normal = GameMaster.Self.GameMode == GAME_MODE.History && kingInReignData != null
+                    ? kingInReignData.diceType
+                    : DiceType.T1D6;
+                CurrentDiceType = normal;
+            }
+        }
+
+        GameMaster.Self.UpdateUIKingdomInfo(this);
+    }
+
+    // Returns the sum of the bonuses that ran out. A period that was already 0 or below goes on falling and
+    // never expires: such a bonus was meant to last the whole game.
+    private static int CountDownBonuses(List<int> bonuses, List<int> periods)
+    {
+        int expired = 0;
+        int i = 0;
+        while (i < periods.Count)
+        {
+            periods[i]--;
+            if (periods[i] == 0)
+            {
+                expired += bonuses[i];
+                bonuses.RemoveAt(i);
+                periods.RemoveAt(i);
+            }
+            else
+            {
+                i++;
+            }
+        }
+        return expired;
     }
 
     /// <summary>Takes the castle; its bonus is paid before it joins the list, so the caps do not yet count it.</summary>
     public void AddCastle(Castle castle)
     {
-        // TODO
+        castle.SetOwned(Kingdom, this);
+        ownedCastles.Add(castle);
     }
 
     public void AddCastles(List<Castle>? castles)
     {
-        // TODO
+        if (castles == null || castles.Count == 0) return;
+        foreach (var castle in castles) castle.SetOwned(Kingdom, this);
+        ownedCastles.AddRange(castles);
     }
 
     public void RemoveCastle(Castle castle)
     {
-        // TODO
+        castle.SetOwned(KINGDOM.Max, null);
+        ownedCastles.Remove(castle);
+        CheckRemovalDisconnectedCastles();
     }
 
     /// <summary>Gives up every castle; the capital reference stays.</summary>
     public void ClearCastles()
     {
-        // TODO
+        foreach (var castle in ownedCastles) castle.SetOwned(KINGDOM.Max, null);
+        ownedCastles.Clear();
+    }
+
+    private void NoticeToPerson(string textKey)
+    {
+        if (!IsPlayer()) return;
+        PopupList.Self?.ActiveNoticePopup("", MultiLanguage.Self.GetText(textKey));
     }
 }

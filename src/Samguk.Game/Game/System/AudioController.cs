@@ -19,36 +19,77 @@ public class AudioController : Component
 
     protected override void Awake()
     {
-        // TODO: build the clip maps
+        BuildClipContainers();
+    }
+
+    /// <summary>Maps each sound to the clip at its position in the clip lists; a short list leaves the rest unmapped.</summary>
+    public void BuildClipContainers()
+    {
+        bgmClipContainer.Clear();
+        foreach (var key in Enum.GetValues<BGM_SOUNDS>())
+            if ((int)key < bgmClips.Count) bgmClipContainer[key] = bgmClips[(int)key];
+        effectClipContainer.Clear();
+        foreach (var key in Enum.GetValues<EFFECT_SOUNDS>())
+            if ((int)key < effectClips.Count) effectClipContainer[key] = effectClips[(int)key];
+    }
+
+    // The game master starts the intro while the scene is still being created, possibly before this
+    // component's own creation; the maps are then built at that first call.
+    private void EnsureClipContainers()
+    {
+        if (bgmClipContainer.Count == 0 && effectClipContainer.Count == 0) BuildClipContainers();
     }
 
     public void PlayBgm(BGM_SOUNDS bgmKey)
     {
-        // TODO
+        EnsureClipContainers();
+        if (!bgmClipContainer.TryGetValue(bgmKey, out var clip))
+        {
+            Log.Warning("[AudioController.PlayBgm] There is no bgm clip. key is " + bgmKey);
+            return;
+        }
+        // Also while muted: the clip is kept so switching music on later plays it.
+        bgmPlayer.Stop();
+        bgmPlayer.Clip = clip;
+        bgmPlayer.Loop = true;
+        bgmPlayer.Play();
     }
 
     public void StopBgm()
     {
-        // TODO
+        bgmPlayer.Stop();
     }
 
     public void PlayEffect(EFFECT_SOUNDS effectKey, bool loop)
     {
-        // TODO
+        EnsureClipContainers();
+        if (!effectClipContainer.TryGetValue(effectKey, out var clip))
+        {
+            Log.Warning("[AudioController.PlayEffect] There is no effect clip. key is " + effectKey);
+            return;
+        }
+        effectPlayer.Stop();
+        effectPlayer.Clip = clip;
+        effectPlayer.Loop = loop;
+        effectPlayer.Play();
     }
 
     public void StopEffect()
     {
-        // TODO
+        effectPlayer.Stop();
+        effectPlayer.Clip = null;
+        effectPlayer.Loop = false;
     }
 
     public void OffBgm(bool stop)
     {
-        // TODO
+        bgmPlayer.Mute = stop;
+        if (stop) bgmPlayer.Stop();
+        else bgmPlayer.Play();
     }
 
     public void OffEffectSound(bool mute)
     {
-        // TODO
+        effectPlayer.Mute = mute;
     }
 }

@@ -16,16 +16,16 @@ public class GameModeManager : Component
 
     public void SetGameMode(GAME_MODE mode)
     {
-        // TODO
+        gameMode = mode;
     }
 
     public void SetSceneState(SCENE_STATE state)
     {
-        // TODO
+        sceneState = state;
     }
 
     public void SetPlayMode(PLAY_MODE mode)
     {
-        // TODO
+        playMode = mode;
     }
 }

@@ -2,7 +2,7 @@
 namespace Samguk.Game;
 
 /// <summary>The advertising provider as the game uses it; the host supplies one, or none for a game without advertisements.</summary>
-public interface IAdService
+public interface IAdProvider
 {
     void SetRequestConfiguration(IReadOnlyList<string> testDeviceIds);
 

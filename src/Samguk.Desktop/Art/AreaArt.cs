@@ -1,0 +1,123 @@
+using Samguk.Game;
+
+namespace Samguk.Desktop.Art;
+
+/// <summary>The map areas: white masks of each castle's land, and the ink borders between them.</summary>
+public static class AreaArt
+{
+    private static readonly ArtColor BorderInk = ArtColor.Hex(0x4A3526);
+
+    /// <summary>
+    /// White mask of one area (alpha = inside its cells and on land), covering the area's bounding box at
+    /// <see cref="SpriteKeys.MapAreaPixelsPerUnit"/>; null when no castle names the id.
+    /// </summary>
+    public static RgbaImage? Mask(int mapAreaId, ArtInputs inputs)
+    {
+        var area = inputs.Areas.FirstOrDefault(a => a.MapAreaId == mapAreaId);
+        if (area == null) return null;
+        float s = SpriteKeys.MapAreaPixelsPerUnit;
+        var land = MapArt.Land(s, out int lw, out int lh);
+        var b = area.Bounds;
+        int w = Math.Max(1, (int)MathF.Ceiling(b.Width * s)), h = Math.Max(1, (int)MathF.Ceiling(b.Height * s));
+        var img = new RgbaImage(w, h);
+        // Edge planes of each convex cell, in this picture's pixels (y down): inside when all are <= 0.
+        var cells = area.Cells.Where(c => c.Polygon.Count >= 3).Select(c => EdgePlanes(c.Polygon, b, s)).ToList();
+        float ox = (b.MinX + MapProjection.Width / 2) * s, oy = (MapProjection.Height / 2 - b.MaxY) * s;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float inside = 0;
+                foreach (var planes in cells)
+                {
+                    float d = float.MinValue;
+                    foreach (var (nx, ny, c) in planes) d = MathF.Max(d, nx * px + ny * py + c);
+                    inside = MathF.Max(inside, Math.Clamp(0.5f - d, 0f, 1f));
+                }
+                if (inside <= 0) continue;
+                float a = inside * Math.Clamp(Raster.Sample(land, lw, lh, ox + px, oy + py), 0f, 1f);
+                byte v = (byte)Math.Clamp((int)(a * 255 + 0.5f), 0, 255);
+                int i = (y * w + x) * 4;
+                img.Rgba[i] = img.Rgba[i + 1] = img.Rgba[i + 2] = img.Rgba[i + 3] = v;
+            }
+        return img;
+    }
+
+    /// <summary>Dashed ink lines along the borders between areas, over the whole map, on land only.</summary>
+    public static RgbaImage Borders(ArtInputs inputs, float scale)
+    {
+        var land = MapArt.Land(scale, out int w, out int h);
+        var layer = new float[w * h];
+        var rect = MapRect.WholeMap;
+        var cells = MapAreaGeometry.ComputeCells(inputs.Castles);
+        foreach (var cell in cells)
+        {
+            var poly = cell.Polygon;
+            for (int i = 0; i < poly.Count; i++)
+            {
+                var a = poly[i]; var c = poly[(i + 1) % poly.Count];
+                // The map's own edge is no border between areas.
+                if (OnFrame(a, c, rect)) continue;
+                // A border inside one area (two castles sharing it) is not drawn.
+                if (SharedWithSameArea(cell, a, c, cells)) continue;
+                var (ax, ay) = ToPixel(a, scale);
+                var (bx, by) = ToPixel(c, scale);
+                float len = MathF.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay));
+                // Dashes measured from the edge's lower end, so both cells draw the same dashes over each other.
+                bool flip = (ax, ay).CompareTo((bx, by)) > 0;
+                if (flip) { (ax, bx) = (bx, ax); (ay, by) = (by, ay); }
+                Raster.StrokeMax(layer, w, h, ax, ay, bx, by, 1.3f * scale, 0.62f, -1, 7f * scale, 4f * scale, 0);
+                _ = len;
+            }
+        }
+        var bytes = new byte[w * h * 4];
+        for (int i = 0; i < layer.Length; i++)
+        {
+            float a = layer[i] * Raster.Smoothstep(0.6f, 1f, land[i]);
+            if (a <= 0) continue;
+            bytes[i * 4] = (byte)(BorderInk.R * a * 255 + 0.5f);
+            bytes[i * 4 + 1] = (byte)(BorderInk.G * a * 255 + 0.5f);
+            bytes[i * 4 + 2] = (byte)(BorderInk.B * a * 255 + 0.5f);
+            bytes[i * 4 + 3] = (byte)(a * 255 + 0.5f);
+        }
+        return new RgbaImage(w, h, bytes);
+    }
+
+    private static (float x, float y) ToPixel((float x, float y) p, float s) =>
+        ((p.x + MapProjection.Width / 2) * s, (MapProjection.Height / 2 - p.y) * s);
+
+    private static bool OnFrame((float x, float y) a, (float x, float y) b, MapRect r)
+    {
+        const float e = 0.01f;
+        return (MathF.Abs(a.x - r.MinX) < e && MathF.Abs(b.x - r.MinX) < e) || (MathF.Abs(a.x - r.MaxX) < e && MathF.Abs(b.x - r.MaxX) < e) ||
+               (MathF.Abs(a.y - r.MinY) < e && MathF.Abs(b.y - r.MinY) < e) || (MathF.Abs(a.y - r.MaxY) < e && MathF.Abs(b.y - r.MaxY) < e);
+    }
+
+    private static bool SharedWithSameArea(MapAreaCell cell, (float x, float y) a, (float x, float y) b, IReadOnlyList<MapAreaCell> all)
+    {
+        float mx = (a.x + b.x) / 2, my = (a.y + b.y) / 2;
+        foreach (var other in all)
+        {
+            if (other == cell || other.MapAreaId != cell.MapAreaId) continue;
+            if (MapAreaGeometry.Contains(other.Polygon, mx, my, 0.05f)) return true;
+        }
+        return false;
+    }
+
+    private static List<(float nx, float ny, float c)> EdgePlanes(IReadOnlyList<(float x, float y)> poly, MapRect b, float s)
+    {
+        // Map y grows up and picture y down, which turns the counter-clockwise polygon clockwise on screen.
+        var pts = poly.Select(p => ((p.x - b.MinX) * s, (b.MaxY - p.y) * s)).ToArray();
+        var planes = new List<(float, float, float)>();
+        for (int i = 0; i < pts.Length; i++)
+        {
+            var p = pts[i]; var q = pts[(i + 1) % pts.Length];
+            float dx = q.Item1 - p.Item1, dy = q.Item2 - p.Item2, len = MathF.Sqrt(dx * dx + dy * dy);
+            if (len < 1e-6f) continue;
+            // Outward normal of a clockwise (on screen) polygon.
+            float nx = -dy / len, ny = dx / len;
+            planes.Add((nx, ny, -(nx * p.Item1 + ny * p.Item2)));
+        }
+        return planes;
+    }
+}

@@ -1,0 +1,65 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Samguk.Engine;
+using XKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Samguk.Desktop.Input;
+
+/// <summary>
+/// Turns the mouse and keyboard into what the scene understands: the mouse is one touch in canvas units, the
+/// wheel scrolls in notches (+1 away from the player), and keys become the game's keys on the frame they go down.
+/// </summary>
+public sealed class InputMapper
+{
+    private static readonly (XKeys key, Key to)[] KeyMap =
+    {
+        (XKeys.Escape, Key.Escape), (XKeys.Enter, Key.Enter), (XKeys.Space, Key.Space),
+        (XKeys.Left, Key.Left), (XKeys.Right, Key.Right), (XKeys.Up, Key.Up), (XKeys.Down, Key.Down),
+        (XKeys.Tab, Key.Tab), (XKeys.F1, Key.F1), (XKeys.PageUp, Key.PageUp), (XKeys.PageDown, Key.PageDown),
+        (XKeys.OemPlus, Key.Plus), (XKeys.Add, Key.Plus), (XKeys.OemMinus, Key.Minus), (XKeys.Subtract, Key.Minus),
+    };
+
+    private KeyboardState previousKeys;
+    private int previousWheel;
+    private bool wheelKnown;
+    private bool handShown;
+
+    /// <summary>Feeds this frame's mouse and keys; returns true when the player asked to toggle full screen.</summary>
+    public bool Feed(GameWindow window, PointerInput input, Letterbox box, bool windowActive)
+    {
+        var keys = Keyboard.GetState();
+        bool Went(XKeys k) => keys.IsKeyDown(k) && !previousKeys.IsKeyDown(k);
+        bool alt = keys.IsKeyDown(XKeys.LeftAlt) || keys.IsKeyDown(XKeys.RightAlt);
+        bool toggleFullScreen = Went(XKeys.F11) || (alt && Went(XKeys.Enter));
+        if (windowActive)
+        {
+            foreach (var (key, to) in KeyMap)
+            {
+                if (!Went(key)) continue;
+                // Alt+Enter belongs to the window, not to the game's OK.
+                if (key == XKeys.Enter && alt) continue;
+                input.FeedKey(to);
+            }
+        }
+        previousKeys = keys;
+
+        var mouse = Mouse.GetState(window);
+        var canvas = box.ToCanvas(new System.Numerics.Vector2(mouse.X, mouse.Y));
+        // A window in the background never holds a press: the click that focuses it is not a game click.
+        input.FeedPointer(canvas, windowActive && mouse.LeftButton == ButtonState.Pressed);
+        if (!wheelKnown) { previousWheel = mouse.ScrollWheelValue; wheelKnown = true; }
+        int wheel = mouse.ScrollWheelValue - previousWheel;
+        previousWheel = mouse.ScrollWheelValue;
+        if (wheel != 0 && windowActive) input.FeedScroll(wheel / 120f);
+        return toggleFullScreen;
+    }
+
+    /// <summary>The hand over a control that can be pressed, the arrow elsewhere.</summary>
+    public void UpdateCursor(PointerInput input)
+    {
+        bool hand = input.Hovered is Selectable { Interactable: true } s && s.IsActiveAndEnabled;
+        if (hand == handShown) return;
+        handShown = hand;
+        Mouse.SetCursor(hand ? MouseCursor.Hand : MouseCursor.Arrow);
+    }
+}

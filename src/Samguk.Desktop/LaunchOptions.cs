@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Samguk.Desktop;
+
+public enum LaunchMode { Play, Screenshot, Bench, EmptyWindow }
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public LaunchMode Mode { get; private set; } = LaunchMode.Play;
+    public string? ScreenshotPath { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Script { get; private set; }
+    /// <summary>"ko" or "en"; null keeps the stored language.</summary>
+    public string? Language { get; private set; }
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
+    public bool ExitAfterFirstFrame { get; private set; }
+
+    /// <summary>Screenshots and benchmarks run on their own settings, never the player's.</summary>
+    public bool UsesPrivateSettings => Mode is LaunchMode.Screenshot or LaunchMode.Bench;
+
+    public const string Usage =
+        "usage: Samguk [--exit-after-first-frame]\n" +
+        "       Samguk --screenshot PATH --frames N [--script NAME] [--lang ko|en] [--size WxH]\n" +
+        "       Samguk --bench [--script NAME] [--frames N] [--size WxH]\n" +
+        "       Samguk --empty-window";
+
+    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--screenshot": o.Mode = LaunchMode.Screenshot; o.ScreenshotPath = Value(); break;
+                case "--bench": o.Mode = LaunchMode.Bench; break;
+                case "--empty-window": o.Mode = LaunchMode.EmptyWindow; break;
+                case "--exit-after-first-frame": o.ExitAfterFirstFrame = true; break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        throw new ArgumentException("--frames needs a whole number of at least 1.");
+                    o.Frames = n;
+                    break;
+                case "--script": o.Script = Value(); break;
+                case "--lang":
+                    var lang = Value();
+                    if (lang is not ("ko" or "en")) throw new ArgumentException("--lang is ko or en.");
+                    o.Language = lang;
+                    break;
+                case "--size":
+                    var parts = Value().Split('x', 'X');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 64 || h < 64 || w > 8192 || h > 8192)
+                        throw new ArgumentException("--size is WIDTHxHEIGHT in pixels, for example 1280x720.");
+                    o.Width = w; o.Height = h;
+                    break;
+                case "-h" or "--help": throw new ArgumentException("");
+                default: throw new ArgumentException($"Unknown option {a}.");
+            }
+        }
+        if (o.Mode == LaunchMode.Screenshot && o.Frames == null)
+            throw new ArgumentException("--screenshot needs --frames N.");
+        if (o.Mode != LaunchMode.Screenshot && o.Mode != LaunchMode.Bench && (o.Script != null || o.Frames != null))
+            throw new ArgumentException("--script and --frames go with --screenshot or --bench.");
+        return o;
+    }
+}

@@ -1,0 +1,60 @@
+using FontStashSharp;
+using Samguk.Engine;
+
+namespace Samguk.Desktop.Rendering;
+
+/// <summary>
+/// The bundled fonts, rasterised on demand at the pixel sizes the window needs. One 2048x2048 atlas per weight
+/// holds the Hangul of a whole screen.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const string RegularFile = "NanumGothic.ttf";
+    public const string BoldFile = "NanumGothicBold.ttf";
+    public const int AtlasSize = 2048;
+    /// <summary>Drawn for a character the font lacks, so a gap in the font shows on screen.</summary>
+    public const char MissingGlyph = '\u25A1';
+
+    private readonly FontSystem regular;
+    private readonly FontSystem bold;
+
+    private FontLibrary(FontSystem regular, FontSystem bold)
+    {
+        this.regular = regular;
+        this.bold = bold;
+    }
+
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+
+    /// <summary>Loads both weights; throws <see cref="FileNotFoundException"/> when a font file is missing.</summary>
+    public static FontLibrary Load(string folder)
+    {
+        return new FontLibrary(Make(Path.Combine(folder, RegularFile)), Make(Path.Combine(folder, BoldFile)));
+    }
+
+    private static FontSystem Make(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"The font {path} is missing.", path);
+        var fs = new FontSystem(new FontSystemSettings
+        {
+            TextureWidth = AtlasSize,
+            TextureHeight = AtlasSize,
+            PremultiplyAlpha = true,
+        });
+        fs.AddFont(File.ReadAllBytes(path));
+        fs.DefaultCharacter = MissingGlyph;
+        fs.CurrentAtlasFull += (_, _) => Log.Warning($"[FontLibrary.Atlas] The glyph atlas of {Path.GetFileName(path)} is full; a new page is started.");
+        return fs;
+    }
+
+    public DynamicSpriteFont Get(FontWeight weight, int pixelSize) =>
+        (weight == FontWeight.Bold ? bold : regular).GetFont(pixelSize);
+
+    public int AtlasPages => regular.Atlases.Count + bold.Atlases.Count;
+
+    public void Dispose()
+    {
+        regular.Dispose();
+        bold.Dispose();
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Samguk.Engine;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Samguk.Desktop.Rendering;
+
+/// <summary>
+/// Draws the shown part of the scene tree in child order with one sprite batch: images (plain, sprite, sliced,
+/// filled), labels, group alpha, image rotation and clipping rectangles. It only shows what the tree holds.
+/// </summary>
+public sealed class NodeRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly TextureCache textures;
+    private readonly LabelRenderer labels;
+    private readonly RasterizerState scissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    /// <summary>The control each image shows, so hover and press tint the right picture.</summary>
+    private readonly Dictionary<Image, Selectable> tintOf = new(ReferenceEqualityComparer.Instance);
+    private Letterbox box;
+    private XRect clip;
+
+    public NodeRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts)
+    {
+        this.device = device;
+        this.textures = textures;
+        batch = new SpriteBatch(device);
+        labels = new LabelRenderer(fonts);
+    }
+
+    public LabelRenderer Labels => labels;
+    public int DrawnNodes { get; private set; }
+
+    /// <summary>Draws the scene into the canvas part of the window; the bars are the caller's.</summary>
+    public void Draw(Scene scene, Letterbox letterbox)
+    {
+        box = letterbox;
+        DrawnNodes = 0;
+        if (tintOf.Count > 4096) tintOf.Clear();
+        var (cx, cy, cw, ch) = letterbox.CanvasPixels;
+        clip = new XRect(cx, cy, Math.Max(0, cw), Math.Max(0, ch));
+        if (clip.Width == 0 || clip.Height == 0) return;
+        Begin();
+        var root = scene.Root;
+        if (root.ActiveSelf) DrawNode(root, Vector2.Zero, Vector2.One, 1f);
+        batch.End();
+    }
+
+    private void Begin()
+    {
+        device.ScissorRectangle = clip;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
+            DepthStencilState.None, scissorState);
+    }
+
+    private void DrawNode(Node node, Vector2 parentPivot, Vector2 parentScale, float parentAlpha)
+    {
+        float alpha = parentAlpha * node.Alpha;
+        // Alpha multiplies down the tree, so nothing below a transparent node can show.
+        if (alpha <= 0.002f) return;
+        var scale = parentScale * node.Scale;
+        var pivot = parentPivot + parentScale * node.Position;
+        var size = node.Size * scale;
+        var min = pivot - node.Pivot * size;
+        if (size.X < 0) { min.X += size.X; size.X = -size.X; }
+        if (size.Y < 0) { min.Y += size.Y; size.Y = -size.Y; }
+        DrawnNodes++;
+
+        // Window pixels, y down.
+        float s = box.Scale;
+        float left = box.OffsetX + min.X * s;
+        float top = box.OffsetY + (Scene.CanvasHeight - min.Y - size.Y) * s;
+        float width = size.X * s, height = size.Y * s;
+
+        var comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable sel && sel.Enabled)
+            {
+                var target = sel.TargetGraphic ?? node.GetComponent<Image>();
+                if (target != null) tintOf[target] = sel;
+            }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Image img when img.Enabled:
+                    var pivotPx = new XVector2(box.OffsetX + pivot.X * s, box.OffsetY + (Scene.CanvasHeight - pivot.Y) * s);
+                    DrawImage(img, left, top, width, height, pivotPx, node.Rotation, MathF.Abs(scale.X), MathF.Abs(scale.Y), alpha);
+                    break;
+                case Label lbl when lbl.Enabled:
+                    labels.Draw(batch, lbl, left, top, width, height, s, MathF.Abs(scale.X), MathF.Abs(scale.Y), alpha);
+                    break;
+            }
+        }
+
+        var children = node.Children;
+        if (children.Count == 0) return;
+        if (!node.ClipChildren)
+        {
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].ActiveSelf) DrawNode(children[i], pivot, scale, alpha);
+            return;
+        }
+        // Nested clips intersect: a child never draws outside any clipping ancestor.
+        int x0 = (int)MathF.Floor(left), y0 = (int)MathF.Floor(top);
+        int x1 = (int)MathF.Ceiling(left + width), y1 = (int)MathF.Ceiling(top + height);
+        var mine = XRect.Intersect(clip, new XRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)));
+        if (mine.Width <= 0 || mine.Height <= 0) return;
+        var outer = clip;
+        batch.End();
+        clip = mine;
+        Begin();
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) DrawNode(children[i], pivot, scale, alpha);
+        batch.End();
+        clip = outer;
+        Begin();
+    }
+
+    private void DrawImage(Image img, float left, float top, float width, float height, XVector2 pivotPx,
+        float rotationDegrees, float scaleX, float scaleY, float alpha)
+    {
+        var c = img.Color;
+        if (tintOf.TryGetValue(img, out var sel))
+        {
+            if (sel.IsDestroyed) tintOf.Remove(img);
+            else c = Tint(c, sel);
+        }
+        float a = c.A * alpha;
+        if (a <= 0.002f || width <= 0 || height <= 0) return;
+        var colour = LabelRenderer.Premultiplied(c, a);
+        // Canvas rotation is counter-clockwise with y up; on the y-down window that is a negative angle.
+        float rot = -rotationDegrees * MathF.PI / 180f;
+
+        var tex = img.Sprite == null ? null : textures.Get(img.Sprite);
+        if (tex == null)
+        {
+            float w = img.Type == ImageType.Filled ? width * Math.Clamp(img.FillAmount, 0, 1) : width;
+            Quad(textures.White, new XRect(0, 0, 1, 1), left, top, w, height, pivotPx, rot, colour);
+            return;
+        }
+
+        int tw = tex.Width, th = tex.Height;
+        switch (img.Type)
+        {
+            case ImageType.Filled:
+            {
+                float f = Math.Clamp(img.FillAmount, 0, 1);
+                int sw = (int)MathF.Round(tw * f);
+                if (sw <= 0) return;
+                Quad(tex, new XRect(0, 0, sw, th), left, top, width * f, height, pivotPx, rot, colour);
+                return;
+            }
+            case ImageType.Sliced when textures.BorderOf(img.Sprite!) is { } b:
+                Sliced(tex, b, left, top, width, height, pivotPx, rot, colour, box.Scale * scaleX, box.Scale * scaleY);
+                return;
+            default:
+                if (img.PreserveAspect)
+                {
+                    float fit = MathF.Min(width / tw, height / th);
+                    float w = tw * fit, h = th * fit;
+                    left += (width - w) / 2; top += (height - h) / 2;
+                    width = w; height = h;
+                }
+                Quad(tex, new XRect(0, 0, tw, th), left, top, width, height, pivotPx, rot, colour);
+                return;
+        }
+    }
+
+    /// <summary>Nine patches: the corners keep their size, the edges stretch one way, the middle both.</summary>
+    private void Sliced(Texture2D tex, SliceBorder b, float left, float top, float width, float height,
+        XVector2 pivotPx, float rot, XColor colour, float pxPerUnitX, float pxPerUnitY)
+    {
+        int tw = tex.Width, th = tex.Height;
+        int sl = Math.Clamp((int)b.Left, 0, tw), sr = Math.Clamp((int)b.Right, 0, tw - sl);
+        int st = Math.Clamp((int)b.Top, 0, th), sb = Math.Clamp((int)b.Bottom, 0, th - st);
+        float dl = sl * pxPerUnitX, dr = sr * pxPerUnitX, dt = st * pxPerUnitY, db = sb * pxPerUnitY;
+        // A box smaller than its borders shrinks the borders rather than turning the picture inside out.
+        if (dl + dr > width && dl + dr > 0) { float k = width / (dl + dr); dl *= k; dr *= k; }
+        if (dt + db > height && dt + db > 0) { float k = height / (dt + db); dt *= k; db *= k; }
+        Span<int> sx = stackalloc int[] { 0, sl, tw - sr, tw };
+        Span<int> sy = stackalloc int[] { 0, st, th - sb, th };
+        Span<float> dx = stackalloc float[] { left, left + dl, left + width - dr, left + width };
+        Span<float> dy = stackalloc float[] { top, top + dt, top + height - db, top + height };
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                int sw = sx[col + 1] - sx[col], sh = sy[row + 1] - sy[row];
+                float w = dx[col + 1] - dx[col], h = dy[row + 1] - dy[row];
+                if (sw <= 0 || sh <= 0 || w <= 0 || h <= 0) continue;
+                Quad(tex, new XRect(sx[col], sy[row], sw, sh), dx[col], dy[row], w, h, pivotPx, rot, colour);
+            }
+    }
+
+    private void Quad(Texture2D tex, XRect src, float left, float top, float width, float height,
+        XVector2 pivotPx, float rot, XColor colour)
+    {
+        var scale = new XVector2(width / src.Width, height / src.Height);
+        if (rot == 0)
+        {
+            batch.Draw(tex, new XVector2(left, top), src, colour, 0, XVector2.Zero, scale, SpriteEffects.None, 0);
+            return;
+        }
+        // Turn the quad's centre about the node's pivot, then the quad about its own centre.
+        var centre = new XVector2(left + width / 2, top + height / 2) - pivotPx;
+        float cos = MathF.Cos(rot), sin = MathF.Sin(rot);
+        var turned = new XVector2(centre.X * cos - centre.Y * sin, centre.X * sin + centre.Y * cos) + pivotPx;
+        batch.Draw(tex, turned, src, colour, rot, new XVector2(src.Width / 2f, src.Height / 2f), scale, SpriteEffects.None, 0);
+    }
+
+    /// <summary>Hover lightens, a press darkens, a control that cannot be pressed is greyed.</summary>
+    public static Color Tint(Color c, Selectable sel)
+    {
+        if (!sel.Interactable)
+        {
+            float g = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+            var grey = new Color(g, g, g, c.A);
+            var mixed = Color.Lerp(c, grey, 0.7f);
+            return new Color(mixed.R * 0.8f, mixed.G * 0.8f, mixed.B * 0.8f, c.A * 0.8f);
+        }
+        if (sel.IsPressed) return new Color(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A);
+        if (sel.IsHovered) return Color.Lerp(c, Color.White with { A = c.A }, 0.15f);
+        return c;
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        scissorState.Dispose();
+    }
+}

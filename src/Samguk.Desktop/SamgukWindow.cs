@@ -1,0 +1,355 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Samguk.Desktop.Input;
+using Samguk.Desktop.Rendering;
+using Samguk.Desktop.Screenshots;
+using Samguk.Engine;
+using Samguk.Game;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Samguk.Desktop;
+
+/// <summary>
+/// The game's window: it feeds the mouse and keys to the headless game, runs its frames and draws its tree,
+/// letterboxed onto whatever size the window has. In screenshot and benchmark modes it runs frames of exactly
+/// 1/60 s and reads no mouse or keys, so the same command draws the same pictures.
+/// </summary>
+public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
+{
+    public const string WidthKey = "WINDOW_WIDTH", HeightKey = "WINDOW_HEIGHT", FullScreenKey = "WINDOW_FULLSCREEN";
+    public const int DefaultWidth = 1280, DefaultHeight = 720, MinWidth = 640, MinHeight = 360;
+    /// <summary>The bars beside the canvas: dark lacquer.</summary>
+    public static readonly XColor BarColour = new(22, 10, 9);
+    /// <summary>Where the scene paints nothing, the canvas shows deep ink.</summary>
+    public static readonly XColor CanvasColour = new(14, 14, 18);
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly LaunchOptions options;
+    private readonly SettingsStore settings;
+    private readonly GameHost host;
+    private readonly InputMapper input = new();
+    private readonly FrameErrors errors = new();
+    private readonly ScriptRunner? script;
+    private readonly string? scriptName;
+    private readonly FrameTimes? times;
+    private readonly Stopwatch watch = new();
+    private TextureCache? textures;
+    private FontLibrary? fonts;
+    private NodeRenderer? renderer;
+    private bool fullScreen;
+    private int windowedWidth, windowedHeight;
+    private int framesAfterScript;
+    /// <summary>Benchmark frames counted after those left out while code is compiled and glyphs are first set.</summary>
+    private int countedFrames;
+    private bool countFrame;
+    private string? pendingShot;
+    private bool finalShot;
+    private long drawnFrames;
+    private double frameMs;
+    private long frameBytes;
+
+    public SamgukWindow(LaunchOptions options, SettingsStore settings)
+    {
+        this.options = options;
+        this.settings = settings;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        Content.RootDirectory = AppContext.BaseDirectory;
+        Window.Title = "삼국 Samguk";
+
+        bool scripted = options.Mode is LaunchMode.Screenshot or LaunchMode.Bench;
+        if (scripted)
+        {
+            windowedWidth = options.Width ?? 1920;
+            windowedHeight = options.Height ?? 1080;
+            // Pictures and timings are taken as fast as the machine goes, not at the display's pace.
+            graphics.SynchronizeWithVerticalRetrace = false;
+        }
+        else
+        {
+            windowedWidth = Math.Max(MinWidth, settings.GetInt(WidthKey, DefaultWidth));
+            windowedHeight = Math.Max(MinHeight, settings.GetInt(HeightKey, DefaultHeight));
+            fullScreen = settings.GetInt(FullScreenKey, 0) == 1;
+            graphics.SynchronizeWithVerticalRetrace = true;
+        }
+        graphics.PreferredBackBufferWidth = windowedWidth;
+        graphics.PreferredBackBufferHeight = windowedHeight;
+
+        host = GameHost.Create(new GameHostOptions
+        {
+            Clock = scripted ? new ManualClock() : new RealClock(),
+            Settings = settings,
+            Platform = new DesktopPlatform(Exit),
+        });
+
+        if (scripted)
+        {
+            scriptName = options.Script ?? ScreenshotScripts.Default;
+            var s = ScreenshotScripts.Find(scriptName)
+                ?? throw new ArgumentException($"There is no screenshot script named '{scriptName}'; there are: {ScreenshotScripts.Names}.");
+            script = new ScriptRunner(s, host);
+            framesAfterScript = options.Frames ?? (options.Mode == LaunchMode.Bench ? 600 : 1);
+            if (options.Mode == LaunchMode.Bench)
+            {
+                times = new FrameTimes();
+                countedFrames = framesAfterScript;
+                framesAfterScript += 60;
+            }
+        }
+        Exiting += (_, _) => SaveWindowSettings();
+    }
+
+    /// <summary>0 when all went well; set when a script failed or a picture could not be written.</summary>
+    public int ExitCode { get; private set; }
+
+    public GameHost Host => host;
+
+    protected override void Initialize()
+    {
+        if (options.Mode == LaunchMode.Play)
+        {
+            Window.AllowUserResizing = true;
+            Window.ClientSizeChanged += OnClientSizeChanged;
+            IsMouseVisible = true;
+        }
+        base.Initialize();
+        if (fullScreen) SetFullScreen(true);
+    }
+
+    protected override void LoadContent()
+    {
+        textures = new TextureCache(GraphicsDevice, MakeSprites());
+        fonts = FontLibrary.Load(FontLibrary.DefaultFolder);
+        renderer = new NodeRenderer(GraphicsDevice, textures, fonts);
+    }
+
+    private static ISpriteSource MakeSprites() => new NoSprites();
+
+    private Letterbox CurrentLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        watch.Restart();
+        try
+        {
+            if (script == null) PlayFrame(gameTime);
+            else ScriptFrame();
+        }
+        catch (ScriptFailedException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Log.Error($"[SamgukWindow.Script] {e.Message}\n{e.InnerException}");
+            ExitCode = 2;
+            Exit();
+        }
+        catch (Exception e)
+        {
+            errors.Report("Update", e);
+        }
+        frameMs = watch.Elapsed.TotalMilliseconds;
+        frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        base.Update(gameTime);
+    }
+
+    private void PlayFrame(GameTime gameTime)
+    {
+        var box = CurrentLetterbox();
+        var client = Window.ClientBounds;
+        // The mouse is read in window points; a high-density display has more pixels than points.
+        var pointBox = client.Width > 0 && client.Height > 0 && (client.Width != box.WindowWidth || client.Height != box.WindowHeight)
+            ? Letterbox.Fit(client.Width, client.Height)
+            : box;
+        if (input.Feed(Window, host.Scene.Input, pointBox, IsActive)) SetFullScreen(!fullScreen);
+        double dt = Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
+        host.Frame(dt);
+        input.UpdateCursor(host.Scene.Input);
+        // Sound: the audio device reads the scene's players here, once per frame.
+    }
+
+    private void ScriptFrame()
+    {
+        if (pendingShot != null || finalShot) return;
+        if (!script!.Finished)
+        {
+            if (script.Step(host, out var shot)) host.Frame(GameHost.DefaultStep);
+            if (shot != null) { pendingShot = shot; return; }
+            if (!script.Finished) return;
+        }
+        if (framesAfterScript > 0)
+        {
+            framesAfterScript--;
+            countFrame = times != null && framesAfterScript < countedFrames;
+            host.Frame(GameHost.DefaultStep);
+            if (framesAfterScript == 0) finalShot = true;
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        watch.Restart();
+        try
+        {
+            var box = CurrentLetterbox();
+            GraphicsDevice.Clear(BarColour);
+            DrawCanvasBackground(box);
+            renderer!.Draw(host.Scene, box);
+        }
+        catch (Exception e)
+        {
+            errors.Report("Draw", e);
+        }
+        frameMs += watch.Elapsed.TotalMilliseconds;
+        long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        if (countFrame) times!.Add(frameMs, frameBytes, drawBytes);
+        countFrame = false;
+        base.Draw(gameTime);
+        drawnFrames++;
+        AfterDraw();
+    }
+
+    private void DrawCanvasBackground(Letterbox box)
+    {
+        var (x, y, w, h) = box.CanvasPixels;
+        var vp = GraphicsDevice.Viewport;
+        GraphicsDevice.ScissorRectangle = new Rectangle(x, y, w, h);
+        // Clearing inside a scissor rectangle is not honoured everywhere, so the canvas is a drawn quad.
+        canvasBatch ??= new SpriteBatch(GraphicsDevice);
+        canvasBatch.Begin();
+        canvasBatch.Draw(textures!.White, new Rectangle(x, y, w, h), CanvasColour);
+        canvasBatch.End();
+        GraphicsDevice.Viewport = vp;
+    }
+
+    private SpriteBatch? canvasBatch;
+
+    private void AfterDraw()
+    {
+        if (options.ExitAfterFirstFrame && options.Mode == LaunchMode.Play) { Exit(); return; }
+        if (pendingShot != null)
+        {
+            var name = pendingShot;
+            pendingShot = null;
+            WritePicture(ShotPath(name));
+        }
+        if (finalShot)
+        {
+            if (options.Mode == LaunchMode.Screenshot) WritePicture(FinalPath());
+            else Console.WriteLine(times!.Report($"script {scriptName} at {CurrentLetterbox().WindowWidth}x{CurrentLetterbox().WindowHeight}"));
+            finalShot = false;
+            Exit();
+        }
+    }
+
+    private bool PathIsFolder =>
+        options.ScreenshotPath is { } p && (Directory.Exists(p) || p.EndsWith('/') || p.EndsWith('\\')
+            || !p.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
+
+    private string FinalPath() =>
+        PathIsFolder ? Path.Combine(options.ScreenshotPath!, scriptName + ".png") : options.ScreenshotPath!;
+
+    private string ShotPath(string name)
+    {
+        if (options.ScreenshotPath == null) return Path.Combine(Path.GetTempPath(), name + ".png");
+        if (PathIsFolder) return Path.Combine(options.ScreenshotPath, name + ".png");
+        var p = options.ScreenshotPath;
+        return Path.Combine(Path.GetDirectoryName(Path.GetFullPath(p))!, Path.GetFileNameWithoutExtension(p) + "-" + name + ".png");
+    }
+
+    /// <summary>Writes what the back buffer holds now, fully opaque.</summary>
+    private void WritePicture(string path)
+    {
+        try
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+            var data = new XColor[w * h];
+            GraphicsDevice.GetBackBufferData(data);
+            for (int i = 0; i < data.Length; i++) data[i].A = 255;
+            using var tex = new Texture2D(GraphicsDevice, w, h, false, SurfaceFormat.Color);
+            tex.SetData(data);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var fs = File.Create(path)) tex.SaveAsPng(fs, w, h);
+            Console.WriteLine($"wrote {path} ({w}x{h}, frame {host.Scene.FrameCount})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the picture {path}: {e.Message}");
+            ExitCode = 3;
+            Exit();
+        }
+    }
+
+    private bool applyingSize;
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (applyingSize || fullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width < 1 || b.Height < 1) return;
+        windowedWidth = Math.Max(MinWidth, b.Width);
+        windowedHeight = Math.Max(MinHeight, b.Height);
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth == b.Width && pp.BackBufferHeight == b.Height) return;
+        applyingSize = true;
+        graphics.PreferredBackBufferWidth = b.Width;
+        graphics.PreferredBackBufferHeight = b.Height;
+        graphics.ApplyChanges();
+        applyingSize = false;
+    }
+
+    /// <summary>Borderless full screen at the display's own size; back to the last window size when left.</summary>
+    private void SetFullScreen(bool on)
+    {
+        applyingSize = true;
+        try
+        {
+            if (on)
+            {
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                graphics.PreferredBackBufferWidth = mode.Width;
+                graphics.PreferredBackBufferHeight = mode.Height;
+                graphics.IsFullScreen = true;
+            }
+            else
+            {
+                graphics.IsFullScreen = false;
+                graphics.PreferredBackBufferWidth = windowedWidth;
+                graphics.PreferredBackBufferHeight = windowedHeight;
+            }
+            graphics.ApplyChanges();
+            fullScreen = on;
+        }
+        finally { applyingSize = false; }
+    }
+
+    private void SaveWindowSettings()
+    {
+        if (options.Mode != LaunchMode.Play) return;
+        settings.SetInt(WidthKey, windowedWidth);
+        settings.SetInt(HeightKey, windowedHeight);
+        settings.SetInt(FullScreenKey, fullScreen ? 1 : 0);
+        settings.Save();
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        canvasBatch?.Dispose();
+        textures?.Dispose();
+        fonts?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,16 @@
+using Samguk.Game;
+
+namespace Samguk.Desktop.Screenshots;
+
+/// <summary>
+/// A scripted path through the game for pictures and benchmarks: clicks, waits and shots, taken in order on a
+/// manual clock. Steps are asked for one at a time, so a later step may depend on what the earlier ones did.
+/// Any class of this assembly that implements it and has a constructor without arguments is registered.
+/// </summary>
+public interface IScreenshotScript
+{
+    /// <summary>The name given to --script.</summary>
+    string Name { get; }
+    string Description { get; }
+    IEnumerable<ScriptStep> Steps(GameHost host);
+}

@@ -1,0 +1,153 @@
+using System.Text.Json.Nodes;
+
+namespace Samguk.Tests.Window;
+
+/// <summary>
+/// The real window under Xvfb: the built host draws frames on a manual clock and writes what it shows, and the
+/// pictures are read back here.
+/// </summary>
+public sealed class WindowScreenshotTests : IDisposable
+{
+    /// <summary>The dark lacquer of the bars beside the canvas.</summary>
+    private static readonly (int r, int g, int b) Bar = (22, 10, 9);
+
+    private readonly string temp = Directory.CreateTempSubdirectory("samguk-window-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
+    }
+
+    private Dictionary<string, string?> PrivateEnv() => new()
+    {
+        // Anything the host wrote to a user folder would land here, where the test can see it.
+        ["SAMGUK_CONFIG_DIR"] = null,
+        ["SAMGUK_DATA_DIR"] = null,
+        ["XDG_CONFIG_HOME"] = Path.Combine(temp, "config"),
+        ["XDG_DATA_HOME"] = Path.Combine(temp, "data"),
+        ["XDG_RUNTIME_DIR"] = null,
+    };
+
+    private PngImage Shoot(string file, params string[] args)
+    {
+        var path = Path.Combine(temp, file);
+        var r = DesktopProcess.RunWindowed(new[] { "--screenshot", path }.Concat(args), PrivateEnv());
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.True(File.Exists(path), $"No picture at {path}.\n{r}");
+        return PngImage.Read(path);
+    }
+
+    [Fact]
+    public void StartScreenIsDrawnWithTextInTheTitleArea()
+    {
+        var img = Shoot("menu.png", "--frames", "10");
+        Assert.Equal((1920, 1080), (img.Width, img.Height));
+
+        var colours = new HashSet<int>();
+        float lo = 255, hi = 0;
+        for (int y = 0; y < img.Height; y += 3)
+            for (int x = 0; x < img.Width; x += 3)
+            {
+                var (r, g, b) = img[x, y];
+                colours.Add(r << 16 | g << 8 | b);
+                float l = img.Luminance(x, y);
+                lo = Math.Min(lo, l); hi = Math.Max(hi, l);
+            }
+        Assert.True(colours.Count >= 16 && hi - lo >= 80, $"The picture looks blank: {colours.Count} colours, luminance {lo:0}..{hi:0}.");
+
+        // Text is many sharp light-dark steps packed into lines: far more than a flat panel, far fewer than noise.
+        int x0 = img.Width / 4, x1 = img.Width * 3 / 4, y0 = img.Height * 60 / 1080, y1 = img.Height * 400 / 1080;
+        int edges = 0, rows = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            int inRow = 0;
+            for (int x = x0; x < x1 - 1; x++)
+                if (Math.Abs(img.Luminance(x + 1, y) - img.Luminance(x, y)) > 60) inRow++;
+            edges += inRow;
+            if (inRow >= 4) rows++;
+        }
+        double share = edges / (double)((x1 - x0) * (y1 - y0));
+        Assert.True(share is > 0.002 and < 0.4 && rows >= 30,
+            $"The title area has no text-like contrast: {share:P2} of pixels at sharp steps, {rows} rows with text.");
+    }
+
+    [Theory]
+    [InlineData(1000, 900, 0, 450)]     // taller than 16:9: bars above and below
+    [InlineData(1600, 600, 20, 300)]    // wider: bars left and right
+    [InlineData(1280, 720, -1, -1)]     // the canvas's own shape: no bars
+    public void CanvasIsLetterboxedInBarsOfLacquer(int width, int height, int barX, int barY)
+    {
+        var img = Shoot($"box-{width}x{height}.png", "--frames", "2", "--script", "demo", "--size", $"{width}x{height}");
+        Assert.Equal((width, height), (img.Width, img.Height));
+        float scale = Math.Min(width / 1920f, height / 1080f);
+        int canvasW = (int)(1920 * scale), canvasH = (int)(1080 * scale);
+        int left = (width - canvasW) / 2, top = (height - canvasH) / 2;
+
+        if (barX >= 0) Assert.True(IsBar(img[barX, barY == 450 ? 10 : barY]), $"No bar at the edge: {img[barX, barY == 450 ? 10 : barY]}.");
+        if (top > 0) { Assert.True(IsBar(img[width / 2, top / 2])); Assert.True(IsBar(img[width / 2, height - 1 - top / 2])); }
+        if (left > 0) { Assert.True(IsBar(img[left / 2, height / 2])); Assert.True(IsBar(img[width - 1 - left / 2, height / 2])); }
+        // Just inside every edge of the canvas lies the board's paper, not a bar.
+        foreach (var (x, y) in new[] { (left + 3, height / 2), (left + canvasW - 4, top + canvasH * 3 / 4), (width / 2 + 40, top + canvasH - 4), (width / 2 + 40, top + (int)(60 * scale)) })
+            Assert.False(IsBar(img[x, y]), $"The canvas does not reach ({x},{y}) in a {width}x{height} window.");
+    }
+
+    private static bool IsBar((byte r, byte g, byte b) c) =>
+        Math.Abs(c.r - Bar.r) <= 3 && Math.Abs(c.g - Bar.g) <= 3 && Math.Abs(c.b - Bar.b) <= 3;
+
+    [Fact]
+    public void SameScriptDrawsTheSamePicturesAndKeepsOffThePlayersFolders()
+    {
+        var first = Path.Combine(temp, "first");
+        var second = Path.Combine(temp, "second");
+        foreach (var folder in new[] { first, second })
+        {
+            var r = DesktopProcess.RunWindowed(new[] { "--screenshot", folder + "/", "--frames", "3", "--script", "demo", "--lang", "en" }, PrivateEnv());
+            Assert.True(r.ExitCode == 0, r.ToString());
+        }
+        foreach (var name in new[] { "board.png", "demo.png" })
+        {
+            var a = PngImage.Read(Path.Combine(first, name));
+            var b = PngImage.Read(Path.Combine(second, name));
+            Assert.True(a.Rgba.AsSpan().SequenceEqual(b.Rgba), $"{name} differs between two runs of the same script.");
+        }
+        // The script's shot comes before the pointer rests on the start button, the last picture after it.
+        Assert.False(PngImage.Read(Path.Combine(first, "board.png")).Rgba.AsSpan().SequenceEqual(PngImage.Read(Path.Combine(first, "demo.png")).Rgba));
+        Assert.False(Directory.Exists(Path.Combine(temp, "config", "Samguk")), "A screenshot wrote into the player's configuration folder.");
+        Assert.False(Directory.Exists(Path.Combine(temp, "data", "Samguk")), "A screenshot wrote into the player's data folder.");
+    }
+
+    [Fact]
+    public void PlayingRemembersTheWindowAndKeepsTheOtherOptions()
+    {
+        var config = Path.Combine(temp, "player");
+        Directory.CreateDirectory(config);
+        var file = Path.Combine(config, "settings.json");
+        File.WriteAllText(file, """{ "OPTION_INFO_LANGUAGE": "English", "WINDOW_WIDTH": 1024, "WINDOW_HEIGHT": 600 }""");
+        var env = PrivateEnv();
+        env["SAMGUK_CONFIG_DIR"] = config;
+        env["SAMGUK_DATA_DIR"] = Path.Combine(temp, "playerdata");
+
+        var r = DesktopProcess.RunWindowed(new[] { "--exit-after-first-frame" }, env);
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var saved = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        Assert.Equal("English", (string?)saved["OPTION_INFO_LANGUAGE"]);
+        Assert.Equal(1024, (int?)saved["WINDOW_WIDTH"]);
+        Assert.Equal(600, (int?)saved["WINDOW_HEIGHT"]);
+        Assert.Equal(0, (int?)saved["WINDOW_FULLSCREEN"]);
+        Assert.True(File.Exists(Path.Combine(temp, "playerdata", "samguk.log")), "The log file was not opened.");
+    }
+
+    [Theory]
+    [InlineData("--screenshot x.png", "--frames")]
+    [InlineData("--screenshot x.png --frames 1 --script nowhere", "menu")]
+    [InlineData("--size 12x9 --screenshot x.png --frames 1", "WIDTHxHEIGHT")]
+    [InlineData("--lang fr --screenshot x.png --frames 1", "ko or en")]
+    [InlineData("--fullscreen", "Unknown option")]
+    public void BadCommandLinesAreRefusedBeforeAWindowOpens(string args, string message)
+    {
+        var r = DesktopProcess.RunHeadless(args.Split(' '), PrivateEnv());
+        Assert.Equal(64, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+    }
+}
