@@ -11,6 +11,9 @@ public class PopupChangeScore : PopupWindow
     /// <summary>The labels of the buttons, parallel to them.</summary>
     public Label[] targetKingdomTxts = Array.Empty<Label>();
 
+    // Escape cancels, as the cancel button does: the scores stay.
+    protected override bool EscapeCloses => true;
+
     public override void OnClickCancel()
     {
         base.OnClickCancel();

@@ -31,6 +31,9 @@ public class PopupExchangeScore : PopupWindow
     public int exchangeTroops;
     public int exchangeScore;
 
+    // Escape cancels, as the cancel button does: nothing is traded.
+    protected override bool EscapeCloses => true;
+
     public override void Begin()
     {
         base.Begin();

@@ -64,6 +64,9 @@ public class PopupPlayCard : PopupWindow
         valueTxt.Text = value;
     }
 
+    // Enter plays the card as OK does; Escape does nothing, since the card must be played.
+    protected override bool EnterPressesOK => true;
+
     // The drawn card goes back to the deck only when it is played, so nothing else may close this popup.
     public override void OnClickCancel()
     {

@@ -19,6 +19,9 @@ public class PopupTradeResource : PopupWindow
     public int tradeGold;
     public int tradeFood;
 
+    // Escape cancels, as the cancel button does: nothing is traded.
+    protected override bool EscapeCloses => true;
+
     public override void Begin()
     {
         base.Begin();
