@@ -127,23 +127,23 @@ internal sealed class CardsGame
     public static ArtificeCard Artifice(CARD_ACTION_TYPE type, double d1 = 0, double d2 = 0, double d3 = 0, int imageIndex = 0)
     {
         var card = new ArtificeCard();
-        card.SetData(Row(type, 0, d1, d2, d3, imageIndex));
+        card.SetData(Row(type, 0, d1, d2, d3, imageIndex, "CARD_ARTIFICE_BORDER_STELE"));
         return card;
     }
 
     public static ResourceCard Resource(CARD_ACTION_TYPE type, int group, double d1)
     {
         var card = new ResourceCard();
-        card.SetData(Row(type, group, d1, 0, 0, group));
+        card.SetData(Row(type, group, d1, 0, 0, group, "CARD_RESOURCE_TAX"));
         return card;
     }
 
-    private static PlayCardData Row(CARD_ACTION_TYPE type, int group, double d1, double d2, double d3, int imageIndex) => new()
+    private static PlayCardData Row(CARD_ACTION_TYPE type, int group, double d1, double d2, double d3, int imageIndex, string key) => new()
     {
         id = 1,
         imageIndex = imageIndex,
-        titleKey = "CARD_TEST_TITLE",
-        descriptionKey = "CARD_TEST_DESC",
+        titleKey = key + "_TITLE",
+        descriptionKey = key + "_DESC",
         group = group.ToString(System.Globalization.CultureInfo.InvariantCulture),
         actionType = type.ToString(),
         actionParamDouble1 = d1,
