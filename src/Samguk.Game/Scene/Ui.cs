@@ -88,4 +88,70 @@ public static class Ui
         var n = Node(parent, name, 0, 0, parent.Width, parent.Height);
         return Image(n, SpriteKeys.UiWhite, Palette.Dim with { A = alpha }, blocks: true);
     }
+    /// <summary>Fills a fixed label from the language table each time it is shown.</summary>
+    public static Label Localize(Label label, string textKey)
+    {
+        label.Node.AddComponent<TextChanger>().textKey = textKey;
+        return label;
+    }
+
+    /// <summary>A fixed label whose text follows the language.</summary>
+    public static Label KeyedText(Node parent, string name, string textKey, float left, float top, float width, float height,
+        float size = FontSize.Body, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false) =>
+        Localize(Text(parent, name, left, top, width, height, size, color, align, bold), textKey);
+
+    /// <summary>A button whose caption follows the language.</summary>
+    public static ButtonEx KeyedButton(Node parent, string name, string textKey, float left, float top, float width, float height,
+        bool light = false, float fontSize = FontSize.Body)
+    {
+        var b = Button(parent, name, left, top, width, height, "", light, fontSize);
+        Localize(Caption(b), textKey);
+        return b;
+    }
+
+    /// <summary>A check box: a paper box with a lacquer mark inside while it is on.</summary>
+    public static Toggle CheckBox(Node parent, string name, float left, float top, float size = 64)
+    {
+        var n = Node(parent, name, left, top, size, size);
+        var box = Image(n, SpriteKeys.UiButtonLight, null, true, ImageType.Sliced);
+        var t = n.AddComponent<Toggle>();
+        t.TargetGraphic = box;
+        var mark = Image(n, "Check", size * 0.22f, size * 0.22f, size * 0.56f, size * 0.56f, SpriteKeys.UiWhite, Palette.Lacquer);
+        n.AddComponent<ToggleMark>().Init(t, mark.Node);
+        return t;
+    }
+
+    /// <summary>A closed list box showing its chosen entry, with a small ink arrow on the right.</summary>
+    public static Dropdown DropdownBox(Node parent, string name, float left, float top, float width, float height, float fontSize = FontSize.Body)
+    {
+        var n = Node(parent, name, left, top, width, height);
+        var box = Image(n, SpriteKeys.UiButtonLight, null, true, ImageType.Sliced);
+        var d = n.AddComponent<Dropdown>();
+        d.TargetGraphic = box;
+        d.ItemHeight = Math.Max(56, height * 0.8f);
+        var caption = Text(n, "Label", 24, 4, width - 24 - height, height - 8, fontSize, Palette.Ink, TextAnchor.MiddleLeft);
+        d.CaptionLabel = caption;
+        var arrow = Image(n, "Arrow", width - height * 0.62f, height * 0.36f, height * 0.24f, height * 0.24f, SpriteKeys.UiWhite, Palette.Lacquer);
+        arrow.Node.Rotation = 45;
+        return d;
+    }
+}
+
+/// <summary>Shows a check box's mark exactly while the box is on.</summary>
+public sealed class ToggleMark : Component
+{
+    private Toggle? toggle;
+    private Node? mark;
+
+    public void Init(Toggle t, Node m)
+    {
+        toggle = t;
+        mark = m;
+        mark.SetActive(t.IsOn);
+    }
+
+    protected override void Update()
+    {
+        if (toggle != null && mark != null && mark.ActiveSelf != toggle.IsOn) mark.SetActive(toggle.IsOn);
+    }
 }

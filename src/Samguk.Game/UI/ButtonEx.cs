@@ -11,6 +11,6 @@ public class ButtonEx : Button
     /// <summary>Bound by the scene to the button's <see cref="Button.PointerPressed"/> signal, so the sound comes before the click.</summary>
     public void PointerDown()
     {
-        // TODO
+        Scene.Find<AudioController>()?.PlayEffect(playButtonDownEffectSound, false);
     }
 }

@@ -1,4 +1,6 @@
 // Owner: castle selection and capitals
+using System.Globalization;
+
 namespace Samguk.Game;
 
 public partial class Castle
@@ -6,6 +8,67 @@ public partial class Castle
     // A touch proposes a target during a war or an occupation, a new capital during a transfer, else informs.
     private void OnClickCastle()
     {
-        // TODO
+        // A press that ended a drag of the map is a pan, not a choice.
+        if (Node.GetComponentInParent<MapBg>() is { WasDragged: true }) return;
+
+        var gameMaster = Scene.Find<GameMaster>();
+        var popups = Scene.Find<PopupList>();
+        if (gameMaster == null || popups == null) return;
+        var turnPlayer = gameMaster.currentTurnPlayer;
+        string name = CastleName;
+
+        if (gameMaster.IsStateOfWar || turnPlayer is { IsCastleOccupation: true })
+        {
+            popups.ActiveConfirmPopup("", Format("CONFIRM_WANT_TO_INVADE_CASTLE", name),
+                onOK: () => OnBattle(gameMaster.currentTurnPlayer!, false));
+            return;
+        }
+
+        var owner = ownedUser;
+        if (owner is { IsCapitalTransfer: true })
+        {
+            if (owner.CapitalCastle == this)
+            {
+                popups.ActiveConfirmPopup("", Text("CONFIRM_ALREADY_CAPITAL_CASTLE_LIKE_TO_KEEP_IT"), onOK: () =>
+                {
+                    owner.SetCapitalTransfer(false);
+                    gameMaster.SetCapitalTransferMode(false, owner);
+                    popups.ActiveNoticePopup("", Text("NOTICE_CAPITAL_NOT_MOVED_LEFT_AS_IT"));
+                });
+            }
+            else
+            {
+                popups.ActiveConfirmPopup("", Format("CONFIRM_LIKE_TO_MOVE_CAPITAL_CASTLE_TO_REGION", name), onOK: () =>
+                {
+                    owner.SetCapitalTransfer(false);
+                    owner.SetCapitalCastle(this);
+                    gameMaster.SetCapitalTransferMode(false, owner);
+                    popups.ActiveNoticePopup("", Format("NOTICE_CAPITAL_CASTLE_MOVED_TO_REGION", name));
+                });
+            }
+            return;
+        }
+
+        if (owner == null)
+        {
+            popups.ActiveNoticePopup("", ResourceText("NOTICE_EMPTY_CASTLE_OWN_RESOURCE"));
+        }
+        else if (owner != turnPlayer)
+        {
+            var popup = popups.ActivePopup<PopupKingdomInfo>("PopupKingdomInfo");
+            popup?.SetInfo(owner, this);
+        }
+        else
+        {
+            popups.ActiveNoticePopup("", ResourceText("NOTICE_OWNED_CASTLE_OWN_RESOURCE"));
+        }
     }
+
+    private string Text(string key) => Scene.Find<MultiLanguage>()?.GetText(key) ?? ConstantDefinition.EMPTY_STR;
+
+    private string Format(string key, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, Text(key), args);
+
+    private string ResourceText(string key) =>
+        Format(key, CastleName, attributeCount, NamingConverter.ToCastleAttributeName(attributeId));
 }

@@ -1,4 +1,5 @@
 // Owner: castle map
+using System.Globalization;
 using Samguk.Engine;
 
 namespace Samguk.Game;
@@ -28,6 +29,10 @@ public partial class Castle : Component
     /// <summary>Set only while this castle lies on the path of a running connection search.</summary>
     public bool isSearching;
     public List<int> LinkCastleIds { get; private set; } = new();
+    /// <summary>The ring lit while the pointer rests on the castle; part of the castle template.</summary>
+    public Node? highlightObj;
+    /// <summary>The drawn parts of the castle, scaled by the castle list against the map's zoom.</summary>
+    public Node? bodyObj;
 
     public int ID => castleId;
     public CASTLE_ATTRIBUTE_ID AttributeID => attributeId;
@@ -35,7 +40,7 @@ public partial class Castle : Component
     public MapArea? MapArea => mapArea;
     public string CastleNameCode => castleNameCode;
     /// <summary>The name the label shows now.</summary>
-    public string CastleName => castleNameTxt.Text;
+    public string CastleName => castleNameTxt?.Text ?? "";
     public Player? OwnedUser => ownedUser;
     public List<Castle> LinkCastles => linkCastles;
     public bool IsSearching => isSearching;
@@ -43,104 +48,204 @@ public partial class Castle : Component
 
     protected override void Awake()
     {
-        // TODO
+        castleBtn?.OnClick.AddListener(OnClickCastle);
+        Init();
     }
 
     /// <summary>Resets the castle for a new game; id, name, links, area and position stay.</summary>
     public void Init()
     {
-        // TODO
+        mapArea?.SetColor(ConstantDefinition.COLOR_EMPTY_AREA);
+        TintFlag(ConstantDefinition.COLOR_EMPTY_AREA);
+        if (countryData != null) SetAttribute(countryData.castleAttributeId, countryData.castleAttributeCount);
+        capitalIconImg?.Node.SetActive(false);
+        isSearching = false;
+        ownedUser = null;
+        capitalCastle = null;
     }
 
     public void SetData(Country? data)
     {
-        // TODO
+        if (data == null) return;
+        countryData = data;
+        castleId = data.castleId;
+        SetAttribute(data.castleAttributeId, data.castleAttributeCount);
+        SetName(data.castleNameCode, data.castleName);
     }
 
     public void SetName(string nameCode, string castleName)
     {
-        // TODO
+        castleNameCode = nameCode;
+        var text = (Node.Scene ?? Scene.Current)?.Find<MultiLanguage>()?.GetText(nameCode) ?? ConstantDefinition.EMPTY_STR;
+        if (castleNameTxt != null) castleNameTxt.Text = text == ConstantDefinition.EMPTY_STR ? castleName : text;
     }
 
     public void SetAttribute(CASTLE_ATTRIBUTE_ID id, int count)
     {
-        // TODO
+        attributeId = id;
+        int iconIndex = id switch
+        {
+            CASTLE_ATTRIBUTE_ID.Gold => 0,
+            CASTLE_ATTRIBUTE_ID.Food => 1,
+            CASTLE_ATTRIBUTE_ID.Troops => 2,
+            CASTLE_ATTRIBUTE_ID.Score => 3,
+            _ => -1,
+        };
+        // A castle without a resource keeps whatever icon and amount it showed.
+        if (iconIndex < 0) return;
+        if (iconIndex < attributeIcons.Count) SetAttributeIcon(attributeIcons[iconIndex]);
+        SetAttributeCount(count);
     }
 
     public void SetAttributeCount(int count)
     {
-        // TODO
+        if (attributeCountTxt != null) attributeCountTxt.Text = count.ToString(CultureInfo.InvariantCulture);
+        attributeCount = count;
     }
 
     public void SetAttributeIcon(string icon)
     {
-        // TODO
+        if (attributeIconImg != null) attributeIconImg.Sprite = icon;
     }
 
     public void SetID(int id)
     {
-        // TODO
+        castleId = id;
     }
 
     /// <summary>Gives the castle an owner (who is paid its amount once) or, for null, makes it ownerless.</summary>
     public void SetOwned(KINGDOM kingdom, Player? user)
     {
-        // TODO
+        if (user == null)
+        {
+            SetCapitalCastle(null);
+            ownedUser = null;
+            mapArea?.SetColor(ConstantDefinition.COLOR_EMPTY_AREA);
+            TintFlag(ConstantDefinition.COLOR_EMPTY_AREA);
+            return;
+        }
+
+        SetCapitalCastle(user.CapitalCastle);
+        ownedUser = user;
+        Color? colour = kingdom switch
+        {
+            KINGDOM.Goguryeo => ConstantDefinition.COLOR_GOGURYEO,
+            KINGDOM.Baekje => ConstantDefinition.COLOR_BAEKJE,
+            KINGDOM.Silla => ConstantDefinition.COLOR_SILLA,
+            _ => null,
+        };
+        if (colour != null)
+        {
+            mapArea?.SetColor(colour.Value);
+            TintFlag(colour.Value);
+        }
+
+        // Every change of hands pays the castle's present amount, whoever held it before.
+        switch (attributeId)
+        {
+            case CASTLE_ATTRIBUTE_ID.Gold: user.AddGold(attributeCount); break;
+            case CASTLE_ATTRIBUTE_ID.Food: user.AddFood(attributeCount); break;
+            case CASTLE_ATTRIBUTE_ID.Troops: user.AddTroops(attributeCount); break;
+            case CASTLE_ATTRIBUTE_ID.Score: user.AddScore(attributeCount); break;
+        }
     }
 
     public void SetCapitalCastle(Castle? newCapitalCastle)
     {
-        // TODO
+        capitalCastle = newCapitalCastle;
+        capitalIconImg?.Node.SetActive(newCapitalCastle != null && newCapitalCastle == this);
     }
 
     public bool IsOwned()
     {
-        return false; // TODO
+        return ownedUser != null;
     }
 
     public void Show()
     {
-        // TODO
+        Node.SetActive(true);
     }
 
     public void Hide()
     {
-        // TODO
+        Node.SetActive(false);
     }
 
     public void AddLinkCastleIds(int[] ids)
     {
-        // TODO
+        LinkCastleIds ??= new List<int>();
+        LinkCastleIds.AddRange(ids);
     }
 
     public void AddLinkCastles(Castle[] castles)
     {
-        // TODO
+        linkCastles ??= new List<Castle>();
+        linkCastles.AddRange(castles);
     }
 
     public void AddLinkCastle(Castle castle)
     {
-        // TODO
+        linkCastles ??= new List<Castle>();
+        linkCastles.Add(castle);
     }
 
     public void LinkMapArea(MapArea? mapArea)
     {
-        // TODO
+        this.mapArea = mapArea;
     }
 
     public void SetSearching()
     {
-        // TODO
+        isSearching = true;
     }
 
     public void ResetSearching()
     {
-        // TODO
+        isSearching = false;
     }
 
     /// <summary>Orders castles by amount, largest first.</summary>
     public static int CompareByAttribute(Castle c1, Castle c2)
     {
-        return 0; // TODO
+        return c2.attributeCount.CompareTo(c1.attributeCount);
+    }
+
+    // The flag carries the owner's colour too, so a castle reads at a glance even where its area is small.
+    private void TintFlag(Color colour)
+    {
+        if (flagImg != null) flagImg.Color = colour;
+    }
+
+    /// <summary>Lights or dims the ring that shows the castle is under the pointer.</summary>
+    public void SetHighlighted(bool highlighted)
+    {
+        isHovered = highlighted;
+        RefreshHighlight();
+    }
+
+    /// <summary>True while the castle stands in front of the dim layer, waiting to be chosen.</summary>
+    public bool IsChoosable => isChoosable;
+
+    /// <summary>Marks the castle as one of the castles to choose: its ring stays lit and pulses.</summary>
+    public void SetChoosable(bool choosable)
+    {
+        if (isChoosable == choosable) return;
+        isChoosable = choosable;
+        RefreshHighlight();
+    }
+
+    /// <summary>The ring's strength while the castle waits to be chosen; the pointer on it keeps it full.</summary>
+    public void PulseHighlight(float alpha)
+    {
+        if (highlightObj != null && !isHovered) highlightObj.Alpha = alpha;
+    }
+
+    private bool isHovered, isChoosable;
+
+    private void RefreshHighlight()
+    {
+        if (highlightObj == null) return;
+        highlightObj.SetActive(isHovered || isChoosable);
+        if (!isChoosable || isHovered) highlightObj.Alpha = 1f;
     }
 }

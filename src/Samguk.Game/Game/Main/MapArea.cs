@@ -13,11 +13,11 @@ public class MapArea : Component
 
     public void SetID(int id)
     {
-        // TODO
+        this.id = id;
     }
 
     public void SetColor(Color color)
     {
-        // TODO
+        if (areaImg != null) areaImg.Color = color;
     }
 }

@@ -12,12 +12,20 @@ public class MapAreaList : Component
 
     public MapArea? GetMapArea(int id)
     {
-        return null; // TODO
+        return mapAreaList.FirstOrDefault(a => a != null && a.ID == id);
     }
 
     /// <summary>Numbers the areas 0, 1, 2 … in child order, so the castle data's area ids follow that order.</summary>
     public void GenerateList()
     {
-        // TODO
+        mapAreaList ??= new List<MapArea>();
+        mapAreaList.Clear();
+        foreach (var child in Node.Children)
+        {
+            var area = child.GetComponent<MapArea>();
+            if (area == null) continue;
+            area.SetID(mapAreaList.Count);
+            mapAreaList.Add(area);
+        }
     }
 }

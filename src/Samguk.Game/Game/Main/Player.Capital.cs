@@ -6,11 +6,14 @@ public partial class Player
     /// <summary>Makes the castle the capital and points every owned castle at it.</summary>
     public void SetCapitalCastle(Castle? castle)
     {
-        // TODO
+        if (castle == null || (capitalCastle != null && capitalCastle == castle)) return;
+        capitalCastle = castle;
+        castle.SetCapitalCastle(castle);
+        foreach (var owned in ownedCastles) owned.SetCapitalCastle(castle);
     }
 
     public void SetCapitalTransfer(bool capitalTransfer)
     {
-        // TODO
+        IsCapitalTransfer = capitalTransfer;
     }
 }

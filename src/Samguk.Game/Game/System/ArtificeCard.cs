@@ -6,7 +6,8 @@ public class ArtificeCard : PlayCard
 {
     public override void SetData(PlayCardData data)
     {
-        // TODO
+        SetCommonData(data);
+        group = 0;
     }
 
     public override bool Run(Player? player) => base.Run(player);

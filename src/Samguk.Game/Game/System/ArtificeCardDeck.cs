@@ -12,22 +12,19 @@ public class ArtificeCardDeck : PlayCardDeck
 
     public override void ReadCardData()
     {
-        // TODO
+        if (artificeCardDatas != null) return;
+        artificeCardDatas = ReadCardRows(Scene.Texts, FILENAME_ARTIFICE_CARD_DATAS, nameof(ArtificeCardDeck), groupIsNumber: false);
     }
 
-    public override void CardDeckSetting()
-    {
-        // TODO
-    }
+    public override void CardDeckSetting() => SetUpCards(artificeCardDatas, () => new ArtificeCard());
 
     public override void GroupShuffle()
     {
-        // TODO
     }
 
     /// <summary>The picture at the index, or null outside the list.</summary>
     public string? GetInnerIcon(int index)
     {
-        return default; // TODO
+        return index >= 0 && index < innerImageSprites.Count ? innerImageSprites[index] : null;
     }
 }

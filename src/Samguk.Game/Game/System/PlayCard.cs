@@ -1,4 +1,6 @@
 // Owner: card data and decks
+using Samguk.Engine;
+
 namespace Samguk.Game;
 
 /// <summary>A card of a deck; running it hands its action to the one shared action dispatcher.</summary>
@@ -28,6 +30,34 @@ public abstract class PlayCard
     /// <summary>True when an action was found for the card and run on the player.</summary>
     public virtual bool Run(Player? player)
     {
-        return default; // TODO
+        if (player == null)
+        {
+            Log.Warning("[PlayCard.Run] Player data is null.");
+            return false;
+        }
+        if (actionContainer == null)
+        {
+            actionContainer = new PlayCardActionContainer();
+            actionContainer.SetCardAction();
+        }
+        return actionContainer.Execute(actionType, player, actionParam);
+    }
+
+    /// <summary>The fields every kind of card takes from its row as they are.</summary>
+    protected void SetCommonData(PlayCardData data)
+    {
+        id = data.id;
+        imageIndex = data.imageIndex;
+        titleKey = data.titleKey;
+        descriptionKey = data.descriptionKey;
+        actionType = PlayCardDeck.TryParseActionType(data.actionType, out var type) ? type : CARD_ACTION_TYPE.None;
+        actionParam = new CardActionParam
+        {
+            doubleType1 = data.actionParamDouble1,
+            doubleType2 = data.actionParamDouble2,
+            doubleType3 = data.actionParamDouble3,
+            booleanType1 = data.actionParamBoolean1,
+            booleanType2 = data.actionParamBoolean2,
+        };
     }
 }

@@ -1,4 +1,6 @@
 // Owner: card data and decks
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Samguk.Engine;
 
 namespace Samguk.Game;
@@ -24,16 +26,169 @@ public abstract class PlayCardDeck : Component, IRandomCardDeck
 
     public void Shuffle()
     {
-        // TODO
+        // Only ever called with an empty draw pile by the game; should one still hold cards, they join the
+        // shuffle rather than being dropped.
+        while (playCardDeck.Count > 0) playCardDummy.Add(playCardDeck.Dequeue());
+
+        int n = playCardDummy.Count;
+        var random = Scene.Random;
+        for (int i = 0; i < n; i++)
+        {
+            int a = random.Range(0, n);
+            int b = random.Range(0, n);
+            (playCardDummy[a], playCardDummy[b]) = (playCardDummy[b], playCardDummy[a]);
+        }
+
+        GroupShuffle();
+
+        playCardDeck.Clear();
+        foreach (var card in playCardDummy) playCardDeck.Enqueue(card);
+        playCardDummy.Clear();
     }
 
+    /// <summary>The front card of the draw pile; null only when every card of the deck is lent out or the deck has none.</summary>
     public PlayCard? Draw()
     {
-        return default; // TODO
+        if (playCardDeck.Count == 0) Shuffle();
+        return playCardDeck.Count == 0 ? null : playCardDeck.Dequeue();
     }
 
     public void ReturnCard(PlayCard card)
     {
-        // TODO
+        playCardDummy.Add(card);
     }
+
+    /// <summary>Every card the deck holds in its two piles (not those lent out).</summary>
+    public int CardCount => playCardDummy.Count + playCardDeck.Count;
+
+    /// <summary>
+    /// Creates the cards of the current game mode from the rows on the first call; on later calls gathers the
+    /// draw pile back into the return pile, so the mode of the first game decides the cards until the game is closed.
+    /// </summary>
+    protected void SetUpCards(PlayCardDatas? datas, Func<PlayCard> createCard)
+    {
+        if (datas == null) return;
+        if (playCardDummy.Count > 0 || playCardDeck.Count > 0)
+        {
+            while (playCardDeck.Count > 0) ReturnCard(playCardDeck.Dequeue());
+            return;
+        }
+
+        var mode = Scene.Find<GameModeManager>()?.GameMode ?? GAME_MODE.History;
+        bool history = mode == GAME_MODE.History;
+        foreach (var row in datas.cardDatas)
+        {
+            if (history ? !row.actionParamBoolean1 : !row.actionParamBoolean2) continue;
+            var card = createCard();
+            card.SetData(row);
+            ReturnCard(card);
+        }
+    }
+
+    /// <summary>
+    /// Reads the rows of a card data file. A comment line (any line holding '#') is skipped and an empty line ends
+    /// the file; a row that cannot be read ends the reading, keeping the rows before it. A row that reads but cannot
+    /// become a card (an action type no card has, or a resource group that is not a number) is left out with one
+    /// logged line, and the rows after it are still read.
+    /// </summary>
+    public static PlayCardDatas ReadCardRows(TextResources texts, string fileName, string deckName, bool groupIsNumber)
+    {
+        var rows = new List<PlayCardData>(INIT_ALLOCATE_CARD_COUNT);
+        string operation = "[" + deckName + ".ReadCardData]";
+        string path = string.Format(CultureInfo.InvariantCulture, ConstantDefinition.PATH_DATA, fileName);
+        string? text = texts.Load(path);
+        if (text == null)
+        {
+            Log.Info($"{operation} There is no card data file. Path is {path}");
+            return new PlayCardDatas { cardDatas = rows.ToArray() };
+        }
+
+        int lineNumber = 0;
+        foreach (var line in Regex.Split(text, "\r\n|\n|\r"))
+        {
+            lineNumber++;
+            if (line.Length == 0) break;
+            if (line.Contains('#')) continue;
+
+            if (!TryReadRow(line, out var row, out var failure))
+            {
+                Log.Info($"{operation} {fileName} line {lineNumber}: {failure} Reading stops here. Line is \"{line}\"");
+                break;
+            }
+            if (!TryParseActionType(row.actionType, out _))
+            {
+                Log.Warning($"{operation} {fileName} line {lineNumber} skipped: action type \"{row.actionType}\" is no card action. Line is \"{line}\"");
+                continue;
+            }
+            if (groupIsNumber && !TryParseGroup(row.group, out _))
+            {
+                Log.Warning($"{operation} {fileName} line {lineNumber} skipped: group \"{row.group}\" is not a number. Line is \"{line}\"");
+                continue;
+            }
+            if (rows.Count >= INIT_ALLOCATE_CARD_COUNT)
+            {
+                Log.Info($"{operation} {fileName} line {lineNumber}: more than {INIT_ALLOCATE_CARD_COUNT} rows. Reading stops here.");
+                break;
+            }
+            rows.Add(row);
+        }
+        return new PlayCardDatas { cardDatas = rows.ToArray() };
+    }
+
+    private static bool TryReadRow(string line, out PlayCardData row, out string failure)
+    {
+        row = new PlayCardData();
+        var f = line.Split(',');
+        if (f.Length < 11)
+        {
+            failure = $"{f.Length} fields, 11 needed.";
+            return false;
+        }
+        failure = "";
+        bool ok = TryInt(f[0], out row.id, ref failure, "id")
+            && TryInt(f[1], out row.imageIndex, ref failure, "imageIndex")
+            && TryDouble(f[6], out row.actionParamDouble1, ref failure, "actionParamDouble1")
+            && TryDouble(f[7], out row.actionParamDouble2, ref failure, "actionParamDouble2")
+            && TryDouble(f[8], out row.actionParamDouble3, ref failure, "actionParamDouble3")
+            && TryBool(f[9], out row.actionParamBoolean1, ref failure, "actionParamBoolean1")
+            && TryBool(f[10], out row.actionParamBoolean2, ref failure, "actionParamBoolean2");
+        row.titleKey = f[2];
+        row.descriptionKey = f[3];
+        row.group = f[4];
+        row.actionType = f[5];
+        return ok;
+    }
+
+    private static bool TryInt(string s, out int value, ref string failure, string name)
+    {
+        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
+        failure = $"{name} \"{s}\" is not an integer.";
+        return false;
+    }
+
+    private static bool TryDouble(string s, out double value, ref string failure, string name)
+    {
+        if (double.TryParse(s, NumberStyles.Any, CultureInfo.InvariantCulture, out value)) return true;
+        failure = $"{name} \"{s}\" is not a number.";
+        return false;
+    }
+
+    private static bool TryBool(string s, out bool value, ref string failure, string name)
+    {
+        if (bool.TryParse(s.Trim(), out value)) return true;
+        failure = $"{name} \"{s}\" is neither True nor False.";
+        return false;
+    }
+
+    /// <summary>The card action named exactly (letter case included); numbers are not names.</summary>
+    public static bool TryParseActionType(string name, out CARD_ACTION_TYPE type)
+    {
+        type = CARD_ACTION_TYPE.None;
+        if (!Enum.IsDefined(typeof(CARD_ACTION_TYPE), name)) return false;
+        type = Enum.Parse<CARD_ACTION_TYPE>(name);
+        return true;
+    }
+
+    public static bool TryParseGroup(string text, out int group) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out group);
 }

@@ -6,7 +6,8 @@ public class ResourceCard : PlayCard
 {
     public override void SetData(PlayCardData data)
     {
-        // TODO
+        SetCommonData(data);
+        group = PlayCardDeck.TryParseGroup(data.group, out var g) ? g : 0;
     }
 
     public override bool Run(Player? player) => base.Run(player);

@@ -10,16 +10,32 @@ public class ResourceCardDeck : PlayCardDeck
 
     public override void ReadCardData()
     {
-        // TODO
+        if (resourceCardDatas != null) return;
+        resourceCardDatas = ReadCardRows(Scene.Texts, FILENAME_RESOURCES_CARD_DATAS, nameof(ResourceCardDeck), groupIsNumber: true);
     }
 
-    public override void CardDeckSetting()
-    {
-        // TODO
-    }
+    public override void CardDeckSetting() => SetUpCards(resourceCardDatas, () => new ResourceCard());
 
+    /// <summary>
+    /// Deals gold, food, troops in turn while every group still has cards, then the rest in group order, so
+    /// groups of unequal size (or a missing group) lose no card.
+    /// </summary>
     public override void GroupShuffle()
     {
-        // TODO
+        var groups = new List<PlayCard>[(int)RESOURCE_CARD_GROUP.Max];
+        for (int g = 0; g < groups.Length; g++) groups[g] = new List<PlayCard>();
+        var others = new List<PlayCard>();
+        foreach (var card in playCardDummy)
+        {
+            if (card.Group >= 0 && card.Group < groups.Length) groups[card.Group].Add(card);
+            else others.Add(card);
+        }
+
+        playCardDummy.Clear();
+        int rounds = groups.Min(g => g.Count);
+        for (int i = 0; i < rounds; i++)
+            foreach (var g in groups) playCardDummy.Add(g[i]);
+        foreach (var g in groups) playCardDummy.AddRange(g.Skip(rounds));
+        playCardDummy.AddRange(others);
     }
 }

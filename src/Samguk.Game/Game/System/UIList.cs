@@ -16,26 +16,17 @@ public class UIList : Component
 
     public void SetMenu(MENU_STEP sceneStep)
     {
-        // TODO
+        foreach (var menu in menuUIs) menu.Off();
+        var next = menuUIs[(int)sceneStep];
+        next.On();
+        currentMenu = next;
     }
 
-    public void ShowMainBg()
-    {
-        // TODO
-    }
+    public void ShowMainBg() => mainBgImg?.Node.SetActive(true);
 
-    public void HideMainBg()
-    {
-        // TODO
-    }
+    public void HideMainBg() => mainBgImg?.Node.SetActive(false);
 
-    public void LoadingScreenFadeIn(Action? endEvent)
-    {
-        // TODO
-    }
+    public void LoadingScreenFadeIn(Action? endEvent) => loadingScreen.FadeIn(endEvent);
 
-    public void LoadingScreenFadeOut(Action? endEvent)
-    {
-        // TODO
-    }
+    public void LoadingScreenFadeOut(Action? endEvent) => loadingScreen.FadeOut(endEvent);
 }

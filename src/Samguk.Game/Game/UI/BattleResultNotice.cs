@@ -13,16 +13,19 @@ public class BattleResultNotice : MenuItem
 
     public override void Init(SubMenu menu)
     {
-        // TODO
+        menuGroup = menu;
+        okBtn.OnClick.RemoveListener(OnClickOK);
+        okBtn.OnClick.AddListener(OnClickOK);
     }
 
     public void OnClickOK()
     {
-        // TODO
+        Node.SetActive(false);
+        onClick?.Invoke();
     }
 
     public void SetResult(string message)
     {
-        // TODO
+        winnerTxt.Text = message;
     }
 }

@@ -1,4 +1,5 @@
 // Owner: battle screen
+using System.Globalization;
 using Samguk.Engine;
 
 namespace Samguk.Game;
@@ -18,6 +19,8 @@ public class BattleUserInfo : MenuItem
     public Button rollDiceBtn = null!;
     /// <summary>One object per dice type, in the order of the dice types.</summary>
     public Node[] diceTypeObjs = Array.Empty<Node>();
+    /// <summary>Lit while this side may roll; optional scene content.</summary>
+    public Node? turnMarkObj;
     public PLAYER_BATTLE_POSITION battlePosition = PLAYER_BATTLE_POSITION.None;
     public Player? userInfo;
 
@@ -25,42 +28,104 @@ public class BattleUserInfo : MenuItem
 
     public override void Init(SubMenu menu)
     {
-        // TODO
+        menuGroup = menu;
+        battlePosition = PLAYER_BATTLE_POSITION.None;
+        userInfo = null;
+        rollDiceBtn.OnClick.RemoveListener(OnRollDice);
+        rollDiceBtn.OnClick.AddListener(OnRollDice);
+        SetTurn(false);
     }
 
     public override void Clear()
     {
-        // TODO
+        battlePosition = PLAYER_BATTLE_POSITION.None;
+        userInfo = null;
+        SetTurn(false);
     }
+
+    /// <summary>The pure colour of a kingdom's side panel; other kingdoms keep <paramref name="fallback"/>.</summary>
+    public static Color KingdomPanelColor(KINGDOM kingdom, Color fallback) => kingdom switch
+    {
+        KINGDOM.Goguryeo => new Color(1, 0, 0, 1),
+        KINGDOM.Baekje => new Color(0, 0, 1, 1),
+        KINGDOM.Silla => new Color(0, 1, 0, 1),
+        _ => fallback,
+    };
+
+    /// <summary>The kingdom's colour on the map, for the marks it leaves on the board.</summary>
+    public static Color KingdomColor(KINGDOM kingdom, Color fallback) => kingdom switch
+    {
+        KINGDOM.Goguryeo => ConstantDefinition.COLOR_GOGURYEO,
+        KINGDOM.Baekje => ConstantDefinition.COLOR_BAEKJE,
+        KINGDOM.Silla => ConstantDefinition.COLOR_SILLA,
+        _ => fallback,
+    };
 
     public void SetPlayer(PLAYER_BATTLE_POSITION battlePosition, Player player)
     {
-        // TODO
+        this.battlePosition = battlePosition;
+        userInfo = player;
+        player.SetBattleUerInfoUI(this);
+
+        kingdomBg.Color = KingdomPanelColor(player.Kingdom, kingdomBg.Color);
+        kingdomName.Text = player.GetKingData()?.kingdomName ?? NamingConverter.ToKingdomName(player.Kingdom);
+        kingName.Text = player.KingName;
+        ability.Text = battlePosition == PLAYER_BATTLE_POSITION.Attacker
+            ? Format("BATTLE_UI_ATTACK_ABILLITY", player.AttackAbility)
+            : Format("BATTLE_UI_DEFEND_ABILLITY", player.DefenseAbility);
+        diceType.Text = NamingConverter.ToDiceName(player.CurrentDiceType);
+
+        addMarkObj.SetActive(false);
+        for (int i = 0; i < troopsIcons.Count; i++) troopsIcons[i].SetActive(i < player.BattleTroopsCount);
+        if (player.BattleTroopsCount > DataTable.Self.balanceTable.MaxFormationTroopsCount) addMarkObj.SetActive(true);
+
+        if (player.IsPlayer())
+        {
+            foreach (var o in diceTypeObjs) o.SetActive(false);
+            int d = (int)player.CurrentDiceType;
+            if (d >= 0 && d < diceTypeObjs.Length) diceTypeObjs[d].SetActive(true);
+        }
+        rollDiceBtn.Node.SetActive(player.IsPlayer());
     }
 
     public void UpdateInfo()
     {
-        // TODO
+        if (userInfo == null) Log.Warning("[BattleUserInfo.UpdateInfo] User info is null.");
     }
 
     /// <summary>The roll: from the button, or pressed in code by a computer side.</summary>
     public void OnRollDice()
     {
-        // TODO
+        if (!rollDiceBtn.Interactable)
+        {
+            Log.Info("[BattleUserInfo.OnRollDice] rollDiceBtn's interactable is disabled");
+            return;
+        }
+        if (userInfo == null)
+        {
+            Log.Error("[BattleUserInfo.OnRollDice] User info is null.");
+            return;
+        }
+        int result = BattleManager.RollDice(userInfo);
+        if (result == -1)
+        {
+            Log.Error("[BattleUserInfo.OnRollDice] Result is -1.");
+            return;
+        }
+        SetTurn(false);
+        BattleManager.OnRollDice(battlePosition, result);
     }
 
-    public void DisableRollDiceBtn()
-    {
-        // TODO
-    }
+    public void DisableRollDiceBtn() => SetTurn(false);
 
-    public void SetEndOfBattle()
-    {
-        // TODO
-    }
+    public void SetEndOfBattle() => SetTurn(false);
 
     public void SetTurn(bool isTurn)
     {
-        // TODO
+        rollDiceBtn.Interactable = isTurn;
+        turnMarkObj?.SetActive(isTurn);
     }
+
+    private static string Format(string key, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), args);
 }

@@ -1,4 +1,5 @@
 // Owner: battle screen
+using System.Globalization;
 using Samguk.Engine;
 
 namespace Samguk.Game;
@@ -10,16 +11,20 @@ public class CalculationInfo : MenuItem
 
     public override void Init(SubMenu menu)
     {
-        // TODO
+        menuGroup = menu;
+        Clear();
     }
 
     public override void Clear()
     {
-        // TODO
+        calculationTxt.Text = "";
     }
 
     public void SetCalculation(PLAYER_BATTLE_POSITION battlePosition, int calculationResultValue)
     {
-        // TODO
+        var key = battlePosition == PLAYER_BATTLE_POSITION.Attacker
+            ? "BATTLE_UI_ATTACK_CALCURATE_RESULT_VALUE"
+            : "BATTLE_UI_DEFEND_CALCURATE_RESULT_VALUE";
+        calculationTxt.Text = string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), calculationResultValue);
     }
 }

@@ -1,4 +1,6 @@
 // Owner: battle screen
+using System.Collections;
+using System.Globalization;
 using Samguk.Engine;
 
 namespace Samguk.Game;
@@ -6,18 +8,90 @@ namespace Samguk.Game;
 /// <summary>The dice each side rolled in the current round.</summary>
 public class DicePanel : MenuItem
 {
+    /// <summary>Seconds a die tumbles before its value shows.</summary>
+    public const float TUMBLE_SECONDS = 0.6f;
+
     public Image attackerDiceImg = null!;
     public Image defenderDiceImg = null!;
     public Label attackerDiceValueTxt = null!;
     public Label defenderDiceValueTxt = null!;
+    /// <summary>Pip faces flicked through while each die tumbles; optional scene content.</summary>
+    public Image? attackerTumbleFace;
+    public Image? defenderTumbleFace;
+
+    private RoutineHandle? attackerTumble, defenderTumble;
+
+    /// <summary>True while a die is still tumbling (its value is known but not yet shown).</summary>
+    public bool IsRolling => attackerTumble is { IsRunning: true } || defenderTumble is { IsRunning: true };
 
     public void SetDiceValue(PLAYER_BATTLE_POSITION position, int diceValue)
     {
-        // TODO
+        switch (position)
+        {
+            case PLAYER_BATTLE_POSITION.Attacker:
+                attackerDiceValueTxt.Text = diceValue.ToString(CultureInfo.InvariantCulture);
+                StopRoutine(attackerTumble);
+                attackerTumble = Tumble(attackerDiceImg, attackerTumbleFace, attackerDiceValueTxt, diceValue);
+                break;
+            case PLAYER_BATTLE_POSITION.Defender:
+                defenderDiceValueTxt.Text = diceValue.ToString(CultureInfo.InvariantCulture);
+                StopRoutine(defenderTumble);
+                defenderTumble = Tumble(defenderDiceImg, defenderTumbleFace, defenderDiceValueTxt, diceValue);
+                break;
+        }
     }
 
     public override void Clear()
     {
-        // TODO
+        StopRoutine(attackerTumble);
+        StopRoutine(defenderTumble);
+        attackerTumble = defenderTumble = null;
+        foreach (var (die, face, label) in new[] { (attackerDiceImg, attackerTumbleFace, attackerDiceValueTxt), (defenderDiceImg, defenderTumbleFace, defenderDiceValueTxt) })
+        {
+            label.Text = "0";
+            Settle(die, face, label);
+        }
+    }
+
+    // The value is in the label at once; the tumble only holds back showing it.
+    private RoutineHandle? Tumble(Image die, Image? face, Label label, int value)
+    {
+        if (!IsActiveAndEnabled) return null;
+        return StartRoutine(CoTumble(die, face, label, value));
+    }
+
+    private IEnumerator CoTumble(Image die, Image? face, Label label, int value)
+    {
+        label.Node.Alpha = 0;
+        if (face != null) face.Node.SetActive(true);
+        float t = 0;
+        int step = 0;
+        while (t < TUMBLE_SECONDS)
+        {
+            float u = t / TUMBLE_SECONDS;
+            // Spins fast, then slows into place, with a hop that settles.
+            die.Node.Rotation = (1 - u) * (1 - u) * 720f;
+            float hop = MathF.Sin(u * MathF.PI * 3) * (1 - u) * 0.18f;
+            die.Node.Scale = new System.Numerics.Vector2(1 + hop, 1 + hop);
+            if (face != null)
+            {
+                face.Node.Rotation = die.Node.Rotation;
+                face.Node.Scale = die.Node.Scale;
+            }
+            if (face != null && step % 3 == 0)
+                face.Sprite = SpriteKeys.DiceFace(1 + (value * 5 + step / 3 * 4) % 6);
+            step++;
+            yield return Wait.Seconds(0.03);
+            t += 0.03f;
+        }
+        Settle(die, face, label);
+    }
+
+    private static void Settle(Image die, Image? face, Label label)
+    {
+        die.Node.Rotation = 0;
+        die.Node.Scale = System.Numerics.Vector2.One;
+        face?.Node.SetActive(false);
+        label.Node.Alpha = 1;
     }
 }

@@ -1,4 +1,6 @@
 // Owner: front menus
+using Samguk.Engine;
+
 namespace Samguk.Game;
 
 /// <summary>The choice between history mode and normal mode with one, two or three people.</summary>
@@ -12,17 +14,24 @@ public class GameModeMenu : Menu
 
     public override void Begin()
     {
-        // TODO
+        backMainMenuBtn.OnClick.AddListener(OnClickBackMainMenu);
+        historyModeBtn.OnClick.AddListener(() => OnClickGameMode(GAME_MODE.History));
+        singlePlayerModeBtn.OnClick.AddListener(() => OnClickGameMode(GAME_MODE.SinglePlayer));
+        twoPlayerModeBtn.OnClick.AddListener(() => OnClickGameMode(GAME_MODE.TwoPlayer));
+        threePlayerModeBtn.OnClick.AddListener(() => OnClickGameMode(GAME_MODE.ThreePlayer));
     }
 
-    public void OnClickBackMainMenu()
+    protected override void Update()
     {
-        // TODO
+        if (TakeKey(Key.Escape)) backMainMenuBtn.Press();
     }
+
+    public void OnClickBackMainMenu() => UIList.SetMenu(MENU_STEP.Main);
 
     /// <summary>Stores the mode on the game master and shows the setup screen.</summary>
     public void OnClickGameMode(GAME_MODE gameMode)
     {
-        // TODO
+        GameMaster.Self.SetGameMode(gameMode);
+        UIList.SetMenu(MENU_STEP.Select);
     }
 }

@@ -11,31 +11,23 @@ public class MainMenu : Menu
 
     public override void Begin()
     {
-        // TODO
+        gameModeBtn.OnClick.AddListener(OnClickGameMode);
+        gameRuleBtn.OnClick.AddListener(OnClickGameRule);
+        optionBtn.OnClick.AddListener(OnClickOption);
+        gameEndBtn.OnClick.AddListener(OnClickGameEnd);
     }
 
     public override void On()
     {
-        // TODO
+        base.On();
+        UIList.ShowMainBg();
     }
 
-    public void OnClickGameMode()
-    {
-        // TODO
-    }
+    public void OnClickGameMode() => UIList.SetMenu(MENU_STEP.GameMode);
 
-    public void OnClickGameRule()
-    {
-        // TODO
-    }
+    public void OnClickGameRule() => UIList.SetMenu(MENU_STEP.GameRule);
 
-    public void OnClickOption()
-    {
-        // TODO
-    }
+    public void OnClickOption() => UIList.SetMenu(MENU_STEP.Option);
 
-    public void OnClickGameEnd()
-    {
-        // TODO
-    }
+    public void OnClickGameEnd() => Scene.Platform.Quit();
 }

@@ -9,43 +9,44 @@ public class Menu : Component
     /// <summary>Found among the screen's parents when the screen is created.</summary>
     protected UIList uiList = null!;
 
+    /// <summary>
+    /// The screen switcher. The game master may show the main menu before this screen has woken up, so it is
+    /// also found on first use.
+    /// </summary>
+    public UIList UIList => uiList ??= FindUIList()!;
+
+    private UIList? FindUIList() => Node.Parent?.GetComponentInParent<UIList>();
+
     protected override void Awake()
     {
-        // TODO: find uiList among the parents, then Begin()
+        uiList ??= FindUIList()!;
+        Begin();
     }
 
-    protected override void OnDestroy()
-    {
-        // TODO: End()
-    }
+    protected override void OnDestroy() => End();
 
-    public virtual void Begin()
-    {
-        // TODO
-    }
+    public virtual void Begin() { }
 
-    public virtual void End()
-    {
-        // TODO
-    }
+    public virtual void End() { }
 
-    public virtual void On()
-    {
-        // TODO
-    }
+    public virtual void On() => Node.SetActive(true);
 
-    public virtual void Off()
-    {
-        // TODO
-    }
+    public virtual void Off() => Node.SetActive(false);
 
-    public bool IsOn()
-    {
-        return default; // TODO
-    }
+    public bool IsOn() => Node.ActiveInHierarchy;
 
-    public bool IsOff()
+    public bool IsOff() => !IsOn();
+
+    /// <summary>
+    /// A key meant for this screen: it is shown, no popup lies above it, and the key was pressed this frame.
+    /// The key is used up so one press acts once.
+    /// </summary>
+    protected bool TakeKey(Key key)
     {
-        return default; // TODO
+        if (!IsOn() || !Scene.Input.GetKeyDown(key)) return false;
+        var popups = Scene.Find<PopupList>();
+        if (popups != null && popups.activePopupWindows.Count > 0) return false;
+        Scene.Input.ConsumeKey(key);
+        return true;
     }
 }

@@ -9,28 +9,13 @@ public abstract class MenuItem : Component
     /// <summary>The panel that owns the part.</summary>
     protected SubMenu? menuGroup;
 
-    public virtual void SetMenuGroup(SubMenu menu)
-    {
-        // TODO
-    }
+    public virtual void SetMenuGroup(SubMenu menu) => menuGroup = menu;
 
-    public virtual void Init(SubMenu menu)
-    {
-        // TODO
-    }
+    public virtual void Init(SubMenu menu) => SetMenuGroup(menu);
 
-    public virtual void Clear()
-    {
-        // TODO
-    }
+    public virtual void Clear() { }
 
-    public virtual void On()
-    {
-        // TODO
-    }
+    public virtual void On() => Node.SetActive(true);
 
-    public virtual void Off()
-    {
-        // TODO
-    }
+    public virtual void Off() => Node.SetActive(false);
 }

@@ -14,39 +14,58 @@ public class OptionMenu : Menu
     public ButtonEx backBtn = null!;
     public Label backBtnTxt = null!;
 
+    private static OptionInfo? Options => GameMaster.Self?.optionInfo;
+
     public override void Begin()
     {
-        // TODO
+        InitLanguageList();
+        languageList.OnValueChanged.AddListener(OnSelectLanguage);
+        bgmChk.OnValueChanged.AddListener(OnChangeBGM);
+        effectSoundChk.OnValueChanged.AddListener(OnChangeEffectSound);
+        backBtn.OnClick.AddListener(OnClickBack);
     }
 
     public void InitLanguageList()
     {
-        // TODO
+        OptionControls.FillLanguageList(languageList);
+        OptionControls.ShowOptionsInForce(Options, languageList, bgmChk, effectSoundChk);
+        SetLabels();
     }
 
     public override void On()
     {
-        // TODO
+        SetLabels();
+        // The in-game option popup may have changed the options since this screen was last shown.
+        OptionControls.ShowOptionsInForce(Options, languageList, bgmChk, effectSoundChk);
+        base.On();
     }
 
-    public void OnSelectLanguage(int index)
+    protected override void Update()
     {
-        // TODO
+        if (languageList.IsExpanded) return;
+        if (TakeKey(Key.Escape)) backBtn.Press();
     }
 
-    public void OnChangeBGM(bool check)
+    private void SetLabels()
     {
-        // TODO
+        bgmLabelTxt.Text = MultiLanguage.Self.GetText("OPTION_BGM");
+        effectSoundLabelTxt.Text = MultiLanguage.Self.GetText("OPTION_EFFECT_SOUND");
+        backBtnTxt.Text = MultiLanguage.Self.GetText("OPTION_BACK_BTN");
     }
 
-    public void OnChangeEffectSound(bool check)
-    {
-        // TODO
-    }
+    public void OnSelectLanguage(int index) => OptionControls.SelectLanguage(Options, index);
+
+    public void OnChangeBGM(bool check) => OptionControls.ChangeBgm(Options, check);
+
+    public void OnChangeEffectSound(bool check) => OptionControls.ChangeEffectSound(Options, check);
 
     /// <summary>Saves the options and renames kingdoms and kings for the language before returning to the main menu.</summary>
     public void OnClickBack()
     {
-        // TODO
+        var gm = GameMaster.Self;
+        Options?.Save();
+        gm?.kingdomManager?.ChangeKingdomNameForLanguage();
+        gm?.castleList?.ChangeKingNameForLanguage();
+        UIList.SetMenu(MENU_STEP.Main);
     }
 }

@@ -7,14 +7,21 @@ namespace Samguk.Game;
 public class RoundResultPanel : MenuItem
 {
     public Label winnerTxt = null!;
+    /// <summary>Pops the result in when it is shown; optional scene content with the clip "RoundResult".</summary>
+    public Animator? resultAnim;
 
     public void SetResult(string message)
     {
-        // TODO
+        winnerTxt.Text = message;
+        if (resultAnim != null && resultAnim.HasClip("RoundResult") && !string.IsNullOrEmpty(message))
+        {
+            resultAnim.Rewind();
+            resultAnim.Play("RoundResult");
+        }
     }
 
     public override void Clear()
     {
-        // TODO
+        winnerTxt.Text = "";
     }
 }

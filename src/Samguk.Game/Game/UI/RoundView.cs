@@ -1,4 +1,5 @@
 // Owner: battle screen
+using System.Globalization;
 using Samguk.Engine;
 
 namespace Samguk.Game;
@@ -10,11 +11,11 @@ public class RoundView : MenuItem
 
     public void SetRound(int round)
     {
-        // TODO
+        roundTxt.Text = string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText("BATTLE_UI_ROUND_VIEW"), round);
     }
 
     public override void Clear()
     {
-        // TODO
+        roundTxt.Text = "";
     }
 }

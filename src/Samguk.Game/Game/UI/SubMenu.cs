@@ -9,28 +9,13 @@ public abstract class SubMenu : Component
     /// <summary>The screen that owns the panel.</summary>
     protected Menu? menuGroup;
 
-    public virtual void SetMenuGroup(Menu menu)
-    {
-        // TODO
-    }
+    public virtual void SetMenuGroup(Menu menu) => menuGroup = menu;
 
-    public virtual void Begin(Menu menu)
-    {
-        // TODO
-    }
+    public virtual void Begin(Menu menu) => menuGroup = menu;
 
-    public virtual void End()
-    {
-        // TODO
-    }
+    public virtual void End() => menuGroup = null;
 
-    public virtual void On()
-    {
-        // TODO
-    }
+    public virtual void On() => Node.SetActive(true);
 
-    public virtual void Off()
-    {
-        // TODO
-    }
+    public virtual void Off() => Node.SetActive(false);
 }

@@ -1,5 +1,6 @@
 // Owner: tactics board
 using System.Collections;
+using System.Globalization;
 using Samguk.Engine;
 
 namespace Samguk.Game;
@@ -38,52 +39,238 @@ public class TacticsPanel : MenuItem
     public List<int> defenderStrategicPoints = new();
     private RoutineHandle? enableFootHoldRoutine;
 
+    /// <summary>True while the free points pulse for a person to choose.</summary>
+    public bool IsPulsing => enableFootHoldRoutine is { IsRunning: true };
+
     public override void Init(SubMenu menu)
     {
-        // TODO
+        menuGroup = menu;
+        foreach (var b in footholdList) b.playButtonDownEffectSound = EFFECT_SOUNDS.SELECT_POINT;
+        Clear();
     }
 
     public override void Clear()
     {
-        // TODO
+        lockScreenObj?.SetActive(true);
+        foreach (var b in footholdList)
+        {
+            b.Interactable = true;
+            SetAlpha(b, ORIGIN_FOOTHOLD_ALPHA_VALUE);
+            Mark(b)?.Node.SetActive(false);
+        }
+        attackerStrategicPoints.Clear();
+        defenderStrategicPoints.Clear();
     }
 
     public void SetWinnerPosition(PLAYER_BATTLE_POSITION winnerPosition, bool aiPlayer)
     {
-        // TODO
+        this.winnerPosition = winnerPosition;
+        if (aiPlayer)
+        {
+            StartRoutine(SelectFootHoldForAI(winnerPosition));
+            return;
+        }
+        lockScreenObj?.SetActive(false);
+        if (enableFootHoldRoutine != null) StopRoutine(enableFootHoldRoutine);
+        enableFootHoldRoutine = StartRoutine(CoEnableFoodHold());
     }
 
     /// <summary>Claims the point for the round winner and decides whether the battle goes on.</summary>
     public void OnClickFootHold(int index)
     {
-        // TODO
+        if (index < 0 || index >= MAX_STRATEGIC_POINT) return;
+        if (index < footholdList.Count) footholdList[index].Interactable = false;
+
+        bool wonByLine = false, wonByBlockade = false;
+        switch (winnerPosition)
+        {
+            case PLAYER_BATTLE_POSITION.Defender:
+                defenderStrategicPoints.Add(index);
+                ShowMark(index, defenderCheckPoint, PLAYER_BATTLE_POSITION.Defender);
+                if (CheckCompleteLine(defenderStrategicPoints)) wonByLine = true;
+                else if (!CheckIsTherePoints(attackerStrategicPoints)) wonByBlockade = true;
+                break;
+            case PLAYER_BATTLE_POSITION.Attacker:
+                attackerStrategicPoints.Add(index);
+                ShowMark(index, attackerCheckPoint, PLAYER_BATTLE_POSITION.Attacker);
+                if (CheckCompleteLine(attackerStrategicPoints)) wonByLine = true;
+                break;
+        }
+
+        if (enableFootHoldRoutine != null)
+        {
+            StopRoutine(enableFootHoldRoutine);
+            enableFootHoldRoutine = null;
+            foreach (var b in footholdList) if (b.Interactable) SetAlpha(b, ORIGIN_FOOTHOLD_ALPHA_VALUE);
+        }
+
+        if (!wonByLine && !wonByBlockade && !AnyFreePoint()) wonByBlockade = true;
+
+        lockScreenObj?.SetActive(true);
+
+        if (wonByLine)
+        {
+            BattleManager.OnBattleEnd(winnerPosition);
+        }
+        else if (wonByBlockade)
+        {
+            var bm = BattleManager.Self;
+            var text = string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText("NOTICE_CAN_NOT_COMPLETE_DEFENDER_WIN"),
+                NamingConverter.ToKingdomName(bm.Attacker.Kingdom), NamingConverter.ToKingdomName(bm.Defender.Kingdom));
+            PopupList.Self.ActiveNoticePopup("", text, () => BattleManager.OnBattleEnd(PLAYER_BATTLE_POSITION.Defender));
+        }
+        else
+        {
+            var bm = BattleManager.Self;
+            bm.StartRoutine(BattleManager.OnEndOfBattleRound(1));
+        }
     }
 
     private bool CheckCompleteLine(List<int> strategicPoints)
     {
-        return false; // TODO
+        for (int line = 0; line < COMPLETE_LINE_COLUMN_COUNT; line++)
+        {
+            bool all = true;
+            for (int k = 0; k < COMPLETE_LINE_ROW_COUNT; k++)
+                if (!strategicPoints.Contains(completeLines[line, k])) { all = false; break; }
+            if (all) return true;
+        }
+        return false;
     }
 
     // A line is still open to a side when each of its points is free or already the side's.
     private bool CheckIsTherePoints(List<int> strategicPoints)
     {
-        return false; // TODO
+        for (int line = 0; line < COMPLETE_LINE_COLUMN_COUNT; line++)
+        {
+            bool open = true;
+            for (int k = 0; k < COMPLETE_LINE_ROW_COUNT; k++)
+            {
+                int p = completeLines[line, k];
+                if (!IsFree(p) && !strategicPoints.Contains(p)) { open = false; break; }
+            }
+            if (open) return true;
+        }
+        return false;
     }
 
     // The computer's pick: win, block, build, contest, else the lowest free point.
     private int SelectStrategicPoint(List<int> myStrategicPoints, List<int> enemyStrategicPoints)
     {
-        return 0; // TODO
+        var random = Scene.Random;
+        random.InitState(GameMaster.RandomSeed);
+        if (myStrategicPoints.Count == 0 && enemyStrategicPoints.Count == 0) return 4;
+
+        int Count(List<int> list, int line)
+        {
+            int n = 0;
+            for (int k = 0; k < COMPLETE_LINE_ROW_COUNT; k++) if (list.Contains(completeLines[line, k])) n++;
+            return n;
+        }
+        int FirstFree(int line)
+        {
+            for (int k = 0; k < COMPLETE_LINE_ROW_COUNT; k++) if (IsFree(completeLines[line, k])) return completeLines[line, k];
+            return -1;
+        }
+
+        // Win, then block.
+        foreach (var (own, enemy) in new[] { (myStrategicPoints, enemyStrategicPoints), (enemyStrategicPoints, myStrategicPoints) })
+            for (int line = 0; line < COMPLETE_LINE_COLUMN_COUNT; line++)
+                if (Count(own, line) == 2 && Count(enemy, line) == 0)
+                {
+                    int p = FirstFree(line);
+                    if (p >= 0) return p;
+                }
+
+        // Build on a line of one own point, taking one of its two free points at random.
+        for (int line = 0; line < COMPLETE_LINE_COLUMN_COUNT; line++)
+        {
+            if (Count(myStrategicPoints, line) != 1 || Count(enemyStrategicPoints, line) != 0) continue;
+            int[] order = { 0, 1, 2 };
+            for (int s = 0; s < 3; s++)
+            {
+                int a = random.Range(0, 3), b = random.Range(0, 3);
+                (order[a], order[b]) = (order[b], order[a]);
+            }
+            foreach (var k in order)
+                if (IsFree(completeLines[line, k])) return completeLines[line, k];
+        }
+
+        // Contest a line both sides have entered.
+        for (int line = 0; line < COMPLETE_LINE_COLUMN_COUNT; line++)
+            if (Count(myStrategicPoints, line) == 1 && Count(enemyStrategicPoints, line) == 1)
+            {
+                int p = FirstFree(line);
+                if (p >= 0) return p;
+            }
+
+        for (int i = 0; i < MAX_STRATEGIC_POINT; i++) if (IsFree(i)) return i;
+        return 0;
     }
 
     private IEnumerator SelectFootHoldForAI(PLAYER_BATTLE_POSITION winnerPosition)
     {
-        yield break; // TODO
+        yield return Wait.Seconds(1.5);
+        bool attacker = winnerPosition == PLAYER_BATTLE_POSITION.Attacker;
+        var own = attacker ? attackerStrategicPoints : defenderStrategicPoints;
+        var enemy = attacker ? defenderStrategicPoints : attackerStrategicPoints;
+        OnClickFootHold(SelectStrategicPoint(own, enemy));
+        AudioController.Self?.PlayEffect(EFFECT_SOUNDS.SELECT_POINT, false);
     }
 
     // Pulses the free points while a person chooses, paced by the fixed step.
     private IEnumerator CoEnableFoodHold()
     {
-        yield break; // TODO
+        float level = ORIGIN_FOOTHOLD_ALPHA_VALUE;
+        bool rising = false;
+        while (true)
+        {
+            foreach (var b in footholdList) if (b.Interactable) SetAlpha(b, level);
+            if (rising)
+            {
+                level += CHANGE_FOOTHOLD_ALPHA_VALUE;
+                if (level >= ORIGIN_FOOTHOLD_ALPHA_VALUE) rising = false;
+            }
+            else
+            {
+                level -= CHANGE_FOOTHOLD_ALPHA_VALUE;
+                if (level <= 0) rising = true;
+            }
+            yield return Wait.FixedStep;
+        }
+    }
+
+    private bool IsFree(int point) =>
+        point < footholdList.Count
+            ? footholdList[point].Interactable
+            : !attackerStrategicPoints.Contains(point) && !defenderStrategicPoints.Contains(point);
+
+    private bool AnyFreePoint()
+    {
+        for (int i = 0; i < MAX_STRATEGIC_POINT; i++) if (IsFree(i)) return true;
+        return false;
+    }
+
+    private static Image? Picture(ButtonEx b) => b.TargetGraphic ?? b.GetComponent<Image>();
+
+    private static void SetAlpha(ButtonEx b, float alpha)
+    {
+        var img = Picture(b);
+        if (img != null) img.Alpha = alpha;
+    }
+
+    private static Image? Mark(ButtonEx b) => b.Node.Children.Count > 0 ? b.Node.Children[0].GetComponent<Image>() : null;
+
+    private void ShowMark(int index, string sprite, PLAYER_BATTLE_POSITION side)
+    {
+        if (index >= footholdList.Count) return;
+        var mark = Mark(footholdList[index]);
+        if (mark == null) return;
+        mark.Sprite = sprite;
+        // The mark takes the colour of the side's kingdom, so the board reads like the two panels beside it.
+        var bm = Scene.Find<BattleManager>();
+        var player = bm == null ? null : side == PLAYER_BATTLE_POSITION.Attacker ? bm.Attacker : bm.Defender;
+        if (player != null) mark.Color = BattleUserInfo.KingdomColor(player.Kingdom, mark.Color);
+        mark.Node.SetActive(true);
     }
 }

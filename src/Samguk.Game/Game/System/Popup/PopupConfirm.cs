@@ -4,4 +4,6 @@ namespace Samguk.Game;
 /// <summary>A question answered with OK or cancel.</summary>
 public class PopupConfirm : PopupWindow
 {
+    protected override bool EnterPressesOK => true;
+    protected override bool EscapeCloses => true;
 }

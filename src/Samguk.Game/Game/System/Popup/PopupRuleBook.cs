@@ -1,4 +1,5 @@
 // Owner: information popups
+using System.Globalization;
 using Samguk.Engine;
 
 namespace Samguk.Game;
@@ -14,28 +15,62 @@ public class PopupRuleBook : PopupWindow
     /// <summary>Index of the page shown, from 0.</summary>
     public int page;
 
+    protected override bool EscapeCloses => true;
+
     public override void Begin()
     {
-        // TODO
+        base.Begin();
+        prevPageBtn.OnClick.AddListener(OnClickPrevPage);
+        nextPageBtn.OnClick.AddListener(OnClickNextPage);
     }
 
     public override void Init()
     {
-        // TODO
+        page = 0;
+        SetPageNumberText(1);
+        ShowPage();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var list = Scene.Find<PopupList>();
+        if (list == null || list.TopmostPopup() != this) return;
+        var input = Scene.Input;
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PageUp))
+        {
+            input.ConsumeKey(Key.Left); input.ConsumeKey(Key.PageUp);
+            OnClickPrevPage();
+        }
+        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PageDown))
+        {
+            input.ConsumeKey(Key.Right); input.ConsumeKey(Key.PageDown);
+            OnClickNextPage();
+        }
     }
 
     public void OnClickPrevPage()
     {
-        // TODO
+        page = Math.Max(page - 1, 0);
+        SetPageNumberText(page + 1);
+        ShowPage();
     }
 
     public void OnClickNextPage()
     {
-        // TODO
+        page = Math.Min(page + 1, ruleBookPages.Count - 1);
+        SetPageNumberText(page + 1);
+        ShowPage();
     }
 
     public void SetPageNumberText(int page)
     {
-        // TODO
+        pageNumberTxt.Text = page.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowPage()
+    {
+        foreach (var p in ruleBookPages) p.SetActive(false);
+        if (page >= 0 && page < ruleBookPages.Count) ruleBookPages[page].SetActive(true);
     }
 }

@@ -32,60 +32,97 @@ public class PopupWindow : Component
         set => descriptionTxt.Text = value;
     }
 
-    protected override void Awake()
-    {
-        // TODO: Begin()
-    }
+    /// <summary>Whether Enter presses OK while this window is on top.</summary>
+    protected virtual bool EnterPressesOK => false;
+    /// <summary>Whether Escape presses cancel (or OK, when there is no cancel) while this window is on top.</summary>
+    protected virtual bool EscapeCloses => false;
 
-    protected override void OnDestroy()
+    protected override void Awake() => Begin();
+
+    protected override void OnDestroy() => End();
+
+    protected override void Update()
     {
-        // TODO: End()
+        if (!EnterPressesOK && !EscapeCloses) return;
+        var input = Scene.Input;
+        bool enter = EnterPressesOK && input.GetKeyDown(Key.Enter);
+        bool escape = EscapeCloses && input.GetKeyDown(Key.Escape);
+        if (!enter && !escape) return;
+        var list = Scene.Find<PopupList>();
+        if (list == null || list.TopmostPopup() != this) return;
+        if (enter)
+        {
+            input.ConsumeKey(Key.Enter);
+            okBtn?.Press();
+        }
+        else
+        {
+            input.ConsumeKey(Key.Escape);
+            if (cancelBtn != null && cancelBtn.Node.ActiveInHierarchy) cancelBtn.Press();
+            else okBtn?.Press();
+        }
     }
 
     public virtual void Appear()
     {
-        // TODO
+        Init();
+        Node.SetActive(true);
+        if (okBtn != null) okBtn.Interactable = true;
+        if (cancelBtn != null) cancelBtn.Interactable = true;
     }
 
     public virtual void Disappear()
     {
-        // TODO
+        if (okBtn != null) okBtn.Interactable = false;
+        if (cancelBtn != null) cancelBtn.Interactable = false;
+        Node.SetActive(false);
+        Relese();
+        PopupList.Self.DeactivePopup(GetHashCode(), Node.Name);
     }
 
     public virtual void Begin()
     {
-        // TODO
+        if (titleTxt != null) titleTxt.Text = "";
+        if (descriptionTxt != null) descriptionTxt.Text = "";
+        okBtn?.OnClick.AddListener(() => OnClickOK());
+        cancelBtn?.OnClick.AddListener(() => OnClickCancel());
     }
 
-    public virtual void End()
-    {
-        // TODO
-    }
+    public virtual void End() { }
 
     /// <summary>Runs at every opening, before the window is shown.</summary>
-    public virtual void Init()
-    {
-        // TODO
-    }
+    public virtual void Init() { }
 
     /// <summary>Runs at every closing, after the window is hidden.</summary>
-    public virtual void Relese()
-    {
-        // TODO
-    }
+    public virtual void Relese() { }
 
     public virtual void OnClickOK()
     {
-        // TODO
+        if (onOK != null)
+        {
+            onOK();
+            onOK = null;
+        }
+        Disappear();
     }
 
     public virtual void OnClickCancel()
     {
-        // TODO
+        if (onCancel != null)
+        {
+            onCancel();
+            onCancel = null;
+        }
+        Disappear();
     }
 
     public virtual void OnClickSelected(int selectedIndex)
     {
-        // TODO
+        if (onSelected != null)
+        {
+            onSelected(selectedIndex);
+            onSelected = null;
+        }
+        Disappear();
     }
 }
