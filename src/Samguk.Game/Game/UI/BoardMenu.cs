@@ -53,12 +53,12 @@ public class BoardMenu : Menu
     // popup, a battle or the end result lying on top of it.
     protected override void Update()
     {
+        if (nextRoundBtn == null || !nextRoundBtn.Interactable || !nextRoundBtn.IsActiveAndEnabled) return;
         var input = Scene.Input;
-        if (!input.GetKeyDown(Key.Space) || nextRoundBtn == null) return;
-        if (!nextRoundBtn.Interactable || !nextRoundBtn.IsActiveAndEnabled) return;
+        if (!input.GetKeyDown(Key.Space)) return;
         var hit = input.HitTest(nextRoundBtn.Node.WorldCenter);
         if (PointerInput.FindHandler<IPointerClickHandler>(hit) != (object)nextRoundBtn) return;
-        input.ConsumeKey(Key.Space);
+        if (!TakeKey(Key.Space)) return;
         nextRoundBtn.PointerDown();
         nextRoundBtn.Press();
     }
