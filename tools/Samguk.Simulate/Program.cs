@@ -10,8 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--bench-search")) return SearchBenchmark.Run();
-        Console.WriteLine("Usage: Samguk.Simulate --bench-search");
-        return 1;
+        return Simulation.Run(args);
     }
 }
 
