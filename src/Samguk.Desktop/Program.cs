@@ -1,5 +1,6 @@
 using Samguk.Desktop;
 using Samguk.Desktop.Screenshots;
+using System.Runtime.InteropServices;
 using Samguk.Engine;
 
 return Launcher.Run(args);
@@ -61,6 +62,9 @@ namespace Samguk.Desktop
                 Log.AddSink(file);
 
                 using var window = new SamgukWindow(options, settings);
+                // Logging out or Ctrl+C closes the game as its close button does, so the window is remembered.
+                using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; window.RequestExit(); });
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; window.RequestExit(); });
                 window.Run();
                 return window.ExitCode;
             }
@@ -83,7 +87,8 @@ namespace Samguk.Desktop
                 || inner.Message.Contains("display", StringComparison.OrdinalIgnoreCase)
                 || inner is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException)
                 Console.Error.WriteLine("No display could be opened. On a machine without a screen run it under xvfb-run -a -s \"-screen 0 1920x1080x24\".");
-            Log.Error($"[Launcher.Run] {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
+            // The reason is on the console already; the details go to the log file only.
+            Log.Info($"[Launcher.Run] {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
             return 1;
         }
     }

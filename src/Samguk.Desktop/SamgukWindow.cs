@@ -105,6 +105,11 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         Exiting += (_, _) => SaveWindowSettings();
     }
 
+    private volatile bool exitRequested;
+
+    /// <summary>Closes the window at the next frame, as its close button would; safe from any thread.</summary>
+    public void RequestExit() => exitRequested = true;
+
     /// <summary>0 when all went well; set when a script failed or a picture could not be written.</summary>
     public int ExitCode { get; private set; }
 
@@ -139,6 +144,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (exitRequested) { exitRequested = false; Exit(); }
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
         try

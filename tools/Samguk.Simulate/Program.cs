@@ -10,8 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--bench-search")) return SearchBenchmark.Run();
-        Console.WriteLine("Usage: Samguk.Simulate --bench-search");
-        return 1;
+        return Simulation.Run(args);
     }
 }
 
@@ -44,9 +43,10 @@ public static class SearchBenchmark
         var start = list.GetRandomCastle(4);
         randomWatch.Stop();
 
+        double first = times[0];
         times.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"capital lost, {KingdomSize} of {Side * Side} castles: {givenUp} castles given up; first run {times[^1]:0.000} ms (slowest), median {times[times.Count / 2]:0.000} ms, fastest {times[0]:0.000} ms over {Runs} runs"));
+            $"capital lost, {KingdomSize} of {Side * Side} castles: {givenUp} castles given up; first run (with start-up compilation) {first:0.000} ms, then median {times[times.Count / 2]:0.000} ms, slowest {times[^1]:0.000} ms over {Runs} runs"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"random start castle 4 links from every owned castle: {(start != null ? start.ID.ToString(CultureInfo.InvariantCulture) : "none")} in {randomWatch.Elapsed.TotalMilliseconds:0.000} ms"));
         return 0;

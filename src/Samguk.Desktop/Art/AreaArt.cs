@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Samguk.Game;
 
 namespace Samguk.Desktop.Art;
@@ -11,12 +12,13 @@ public static class AreaArt
     /// White mask of one area (alpha = inside its cells and on land), covering the area's bounding box at
     /// <see cref="SpriteKeys.MapAreaPixelsPerUnit"/>; null when no castle names the id.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static RgbaImage? Mask(int mapAreaId, ArtInputs inputs)
     {
         var area = inputs.Areas.FirstOrDefault(a => a.MapAreaId == mapAreaId);
         if (area == null) return null;
         float s = SpriteKeys.MapAreaPixelsPerUnit;
-        var land = MapArt.Land(s, out int lw, out int lh);
+        var land = ClaimedLand(inputs, s, out int lw, out int lh);
         var b = area.Bounds;
         int w = Math.Max(1, (int)MathF.Ceiling(b.Width * s)), h = Math.Max(1, (int)MathF.Ceiling(b.Height * s));
         var img = new RgbaImage(w, h);
@@ -44,9 +46,10 @@ public static class AreaArt
     }
 
     /// <summary>Dashed ink lines along the borders between areas, over the whole map, on land only.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static RgbaImage Borders(ArtInputs inputs, float scale)
     {
-        var land = MapArt.Land(scale, out int w, out int h);
+        var land = ClaimedLand(inputs, scale, out int w, out int h);
         var layer = new float[w * h];
         var rect = MapRect.WholeMap;
         var cells = MapAreaGeometry.ComputeCells(inputs.Castles);
@@ -62,12 +65,10 @@ public static class AreaArt
                 if (SharedWithSameArea(cell, a, c, cells)) continue;
                 var (ax, ay) = ToPixel(a, scale);
                 var (bx, by) = ToPixel(c, scale);
-                float len = MathF.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay));
                 // Dashes measured from the edge's lower end, so both cells draw the same dashes over each other.
                 bool flip = (ax, ay).CompareTo((bx, by)) > 0;
                 if (flip) { (ax, bx) = (bx, ax); (ay, by) = (by, ay); }
                 Raster.StrokeMax(layer, w, h, ax, ay, bx, by, 1.3f * scale, 0.62f, -1, 7f * scale, 4f * scale, 0);
-                _ = len;
             }
         }
         var bytes = new byte[w * h * 4];
@@ -81,6 +82,36 @@ public static class AreaArt
             bytes[i * 4 + 3] = (byte)(a * 255 + 0.5f);
         }
         return new RgbaImage(w, h, bytes);
+    }
+
+    /// <summary>
+    /// Land that some castle stands on: islands without a castle (Jeju) belong to no area, however near a
+    /// castle's cell reaches.
+    /// </summary>
+    public static float[] ClaimedLand(ArtInputs inputs, float scale, out int w, out int h)
+    {
+        (w, h) = MapArt.MapPixels(scale);
+        int ww = w, hh = h;
+        return inputs.LandCache.GetOrAdd(scale, sc =>
+        {
+            var claimed = GeoData.Default.Land.Where(poly => inputs.Castles.Any(c =>
+            {
+                var (lon, lat) = MapProjection.ToGeo(c.PosX, c.PosY);
+                return Inside(poly, lon, lat);
+            })).ToList();
+            return Raster.FillPolygons(claimed.Select(p => p.Select(q => MapArt.ToPixel(q.lon, q.lat, sc)).ToArray()).ToList(), ww, hh);
+        });
+    }
+
+    private static bool Inside((double lon, double lat)[] poly, double lon, double lat)
+    {
+        bool inside = false;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        {
+            var a = poly[i]; var b = poly[j];
+            if ((a.lat > lat) != (b.lat > lat) && lon < (b.lon - a.lon) * (lat - a.lat) / (b.lat - a.lat) + a.lon) inside = !inside;
+        }
+        return inside;
     }
 
     private static (float x, float y) ToPixel((float x, float y) p, float s) =>

@@ -25,6 +25,9 @@ public sealed class ArtInputs
     /// <summary>Short hash of the castle places; cached area pictures are keyed by it.</summary>
     public string Fingerprint { get; }
 
+    /// <summary>Land coverage of the castles' islands by picture scale, drawn once per set of castles.</summary>
+    internal System.Collections.Concurrent.ConcurrentDictionary<float, float[]> LandCache { get; } = new();
+
     private IReadOnlyList<MapAreaShape>? _areas;
     /// <summary>The map areas cut from the castle places (computed once).</summary>
     public IReadOnlyList<MapAreaShape> Areas => _areas ??= MapAreaGeometry.ComputeAreas(Castles);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Samguk.Desktop.Art;
 
 /// <summary>
@@ -24,6 +25,7 @@ public sealed class Canvas
     public void Fill(Shape shape, ArtColor color, float soft = 0) => Fill(shape, (_, _) => color, soft);
 
     /// <summary>Paints the inside of a shape with a colour chosen per point (design units).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Func<float, float, ArtColor> paint, float soft = 0)
     {
         var (bx0, by0, bx1, by1) = shape.Bounds;
@@ -111,6 +113,7 @@ public sealed class Canvas
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public RgbaImage ToImage()
     {
         var bytes = new byte[_px.Length];
@@ -119,6 +122,7 @@ public sealed class Canvas
     }
 
     /// <summary>Separable box blur of a single channel (two passes of this approach a Gaussian).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] BoxBlur(float[] src, int w, int h, int r)
     {
         var tmp = new float[src.Length];

@@ -59,13 +59,7 @@ public static class CardArt
         c.Stroke(Shape.Rect(12, 12, W - 12, H - 12, 8), 2.5f, Palette.Gold);
         c.Stroke(Shape.Rect(18, 18, W - 18, H - 18, 5), 1f, Palette.Gold.WithAlpha(0.8f));
         // A lattice of gold lozenges, as on lacquered boxes.
-        var lattice = new List<Shape>();
-        for (float d = -H; d < W + H; d += 24)
-        {
-            lattice.Add(Shape.Segment(d, 18, d + (H - 36), H - 18, 1.1f));
-            lattice.Add(Shape.Segment(d, H - 18, d + (H - 36), 18, 1.1f));
-        }
-        c.Fill(Shape.Union(lattice.ToArray()).Within(Shape.Rect(20, 20, W - 20, H - 20, 4)), Palette.Gold.WithAlpha(0.35f));
+        c.Fill(new LatticeShape(24, 1.1f, (20, 20, W - 20, H - 20)).Within(Shape.Rect(20, 20, W - 20, H - 20, 4)), Palette.Gold.WithAlpha(0.35f));
         // The lotus rosette in the middle.
         c.Fill(Shape.Circle(W / 2, H / 2, 62), Palette.LacquerRedDark);
         c.Stroke(Shape.Circle(W / 2, H / 2, 62), 2.5f, Palette.Gold);
@@ -87,11 +81,12 @@ public static class CardArt
     {
         var c = new Canvas(W, H, scale);
         var card = Shape.Rect(2, 2, W - 2, H - 2, 14);
-        c.Fill(card, (x, y) => ArtColor.Lerp(frame, frame.Scale(0.72f), y / H * 0.7f + Noise.Fbm(x * 0.04f, y * 0.04f, 3, seed) * 0.3f));
         var face = Shape.Rect(14, 14, W - 14, H - 14, 8);
+        // The frame is only seen round the face, so only that ring is painted.
+        c.Fill(card.Minus(face.Grow(-2)), (x, y) => ArtColor.Lerp(frame, frame.Scale(0.72f), y / H * 0.7f + Noise.Fbm(x * 0.04f, y * 0.04f, 3, seed) * 0.3f));
         c.Fill(face, (x, y) =>
         {
-            float n = Noise.Fbm(x * 0.03f, y * 0.03f, 4, seed + 1);
+            float n = Noise.Fbm(x * 0.03f, y * 0.03f, 3, seed + 1);
             float grain = Noise.Hash01((int)(x * 3), (int)(y * 3), seed) * 0.04f;
             return ArtColor.Lerp(Palette.PaperLight, Palette.PaperDark, n * 0.55f + grain);
         });
@@ -102,5 +97,18 @@ public static class CardArt
         c.Fill(Shape.Star(W / 2, 224, 4, 5, 2, 0), trim);
         c.Stroke(card, 2, Palette.Ink);
         return c;
+    }
+
+    /// <summary>Two sets of diagonal lines crossing at right angles, as a distance field (cheap at any size).</summary>
+    private sealed class LatticeShape(float spacing, float width, (float, float, float, float) bounds) : Shape
+    {
+        public override float Distance(float x, float y)
+        {
+            float a = Mod(x + y, spacing), b = Mod(x - y, spacing);
+            float da = MathF.Min(a, spacing - a), db = MathF.Min(b, spacing - b);
+            return MathF.Min(da, db) * 0.70710677f - width / 2;
+        }
+        public override (float x0, float y0, float x1, float y1) Bounds => bounds;
+        private static float Mod(float v, float m) => ((v % m) + m) % m;
     }
 }

@@ -108,14 +108,20 @@ public sealed class GeoData
 
     /// <summary>
     /// The outline keeps only the main bends of the shore; drawn as it is, it shows straight cuts. Each edge is
-    /// split into short steps nudged along its normal by smooth noise (a few kilometres at most), so the
-    /// shore reads as drawn by hand. Corners keep their places, so castles by the sea stay ashore.
+    /// split into short steps nudged out to sea by smooth noise (a few kilometres at most), so the shore
+    /// reads as drawn by hand. The shore only ever moves outward and corners keep their places, so a castle
+    /// standing just inside the outline stays ashore.
     /// </summary>
     private static (double lon, double lat)[] Roughen((double lon, double lat)[] outline, int seed)
     {
-        const double step = 0.02, amplitude = 0.022;
+        const double step = 0.02, amplitude = 0.016;
         var result = new List<(double, double)>();
         double walked = 0;
+        // The sea lies to the right of each edge of a counter-clockwise outline, to the left of a clockwise one.
+        double signedArea = 0;
+        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+            signedArea += outline[j].lon * outline[i].lat - outline[i].lon * outline[j].lat;
+        double seaSide = signedArea >= 0 ? 1 : -1;
         for (int i = 0; i < outline.Length; i++)
         {
             var a = outline[i];
@@ -127,12 +133,12 @@ public sealed class GeoData
             result.Add(a);
             if (len < 1e-9 || offMap) { walked += len; continue; }
             int n = Math.Max(1, (int)(len / step));
-            double nx = -dy / len, ny = dx / len;
+            double nx = seaSide * dy / len, ny = -seaSide * dx / len;
             for (int k = 1; k < n; k++)
             {
                 double t = k / (double)n;
                 double taper = Math.Min(1, Math.Min(t, 1 - t) * len / 0.05);
-                double off = (Noise.Fbm((float)((walked + t * len) / 0.09), seed * 3.1f, 3, 41) - 0.5) * 2 * amplitude * taper;
+                double off = Noise.Fbm((float)((walked + t * len) / 0.09), seed * 3.1f, 3, 41) * 2 * amplitude * taper;
                 result.Add((a.lon + (b.lon - a.lon) * t + nx * off / 0.786, a.lat + (b.lat - a.lat) * t + ny * off));
             }
             walked += len;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections.Concurrent;
 using Samguk.Game;
 
@@ -41,6 +42,7 @@ public static class MapArt
     public static (int w, int h) MapPixels(float scale) =>
         ((int)MathF.Round(MapProjection.Width * scale), (int)MathF.Round(MapProjection.Height * scale));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static RgbaImage Base(float scale)
     {
         var geo = GeoData.Default;
@@ -82,14 +84,16 @@ public static class MapArt
                 stain[y * sw + x] = Noise.Fbm(x * 0.09f, y * 0.09f, 4, 11);
 
         var rgb = new float[w * h * 3];
-        float grat = 190f * scale; // one degree of latitude is 200 units
         var (gx0, _) = ToPixel(Math.Ceiling(MapProjection.MinLon), 0, scale);
         float lonStep = (float)(MapProjection.UnitsPerDegreeLon * scale);
         float latStep = (float)(MapProjection.UnitsPerDegreeLat * scale);
         var (_, gy0) = ToPixel(0, Math.Floor(MapProjection.MaxLat), scale);
-        _ = grat;
+        // Graticule every degree, faint: how much of each column and row a meridian or parallel covers.
+        var gridCol = new float[w];
+        for (int x = 0; x < w; x++) gridCol[x] = Math.Clamp(0.9f - GridDistance(x + 0.5f - gx0, lonStep), 0f, 1f);
         for (int y = 0; y < h; y++)
         {
+            float gridRow = Math.Clamp(0.9f - GridDistance(y + 0.5f - gy0, latStep), 0f, 1f);
             for (int x = 0; x < w; x++)
             {
                 int i = y * w + x;
@@ -97,27 +101,32 @@ public static class MapArt
                 float sd = Raster.Sample(shore, hw, hh, (x + 0.5f) / 2f, (y + 0.5f) / 2f);
 
                 // Sea: paler by the shore, with ink water-lines following the coast outward.
-                var sea = ArtColor.Lerp(SeaNear, SeaFar, Raster.Smoothstep(0, 260 * scale, sd));
-                float lines = 0;
-                lines = MathF.Max(lines, 0.42f * Pulse(sd, 5.5f * scale, 0.8f));
-                lines = MathF.Max(lines, 0.28f * Pulse(sd, 11.5f * scale, 0.75f));
-                lines = MathF.Max(lines, 0.16f * Pulse(sd, 19f * scale, 0.7f));
-                lines *= Raster.Smoothstep(1.5f, 3.5f, sd);
-                sea = ArtColor.Lerp(sea, CoastInk, lines);
+                var sea = default(ArtColor);
+                if (lc < 1)
+                {
+                    sea = ArtColor.Lerp(SeaNear, SeaFar, Raster.Smoothstep(0, 260 * scale, sd));
+                    if (sd < 21f * scale)
+                    {
+                        float lines = MathF.Max(0.42f * Pulse(sd, 5.5f * scale, 0.8f), MathF.Max(0.28f * Pulse(sd, 11.5f * scale, 0.75f), 0.16f * Pulse(sd, 19f * scale, 0.7f)));
+                        lines *= Raster.Smoothstep(1.5f, 3.5f, sd);
+                        sea = ArtColor.Lerp(sea, CoastInk, lines);
+                    }
+                }
 
                 // Land: paper, a green-ochre wash along the shore, darker on the highlands.
-                float inland = -sd;
-                var ground = ArtColor.Lerp(ShoreWash, LandPaper, Raster.Smoothstep(0, 22 * scale, inland));
-                float hv = Raster.Sample(high, qw, qh, (x + 0.5f) / 4f, (y + 0.5f) / 4f);
-                ground = ArtColor.Lerp(ground, Highland, Math.Clamp(hv * 1.3f, 0, 1) * 0.6f);
+                var ground = default(ArtColor);
+                if (lc > 0)
+                {
+                    float inland = -sd;
+                    ground = inland > 22 * scale ? LandPaper : ArtColor.Lerp(ShoreWash, LandPaper, Raster.Smoothstep(0, 22 * scale, inland));
+                    float hv = Raster.Sample(high, qw, qh, (x + 0.5f) / 4f, (y + 0.5f) / 4f);
+                    if (hv > 0) ground = ArtColor.Lerp(ground, Highland, Math.Clamp(hv * 1.3f, 0, 1) * 0.6f);
+                }
 
                 var c = ArtColor.Lerp(sea, ground, lc);
 
-                // Graticule every degree, faint.
-                float gxd = MathF.Abs(Mod(x + 0.5f - gx0, lonStep) - lonStep / 2) - lonStep / 2;
-                float gyd = MathF.Abs(Mod(y + 0.5f - gy0, latStep) - latStep / 2) - latStep / 2;
-                float g = Math.Clamp(0.9f - MathF.Min(MathF.Abs(gxd), MathF.Abs(gyd)), 0f, 1f);
-                c = ArtColor.Lerp(c, CoastInk, g * 0.13f);
+                float g = MathF.Max(gridCol[x], gridRow);
+                if (g > 0) c = ArtColor.Lerp(c, CoastInk, g * 0.13f);
 
                 rgb[i * 3] = c.R; rgb[i * 3 + 1] = c.G; rgb[i * 3 + 2] = c.B;
             }
@@ -176,6 +185,7 @@ public static class MapArt
         return new RgbaImage(w, h, bytes);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawMountains(float[] rgb, int w, int h, GeoData geo, float scale, float[] land, float[] high, int qw, int qh, float[] river)
     {
         var peaks = new List<(float x, float y, float size, int seed)>();
@@ -252,6 +262,7 @@ public static class MapArt
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawFrame(float[] rgb, int w, int h, float scale)
     {
         // A ruled double frame with a paper margin, as on a printed sheet.
@@ -275,6 +286,7 @@ public static class MapArt
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Composite(float[] rgb, float[] layer, ArtColor ink)
     {
         for (int i = 0; i < layer.Length; i++)
@@ -334,6 +346,7 @@ public static class MapArt
 
     private static float Pulse(float v, float at, float halfWidth) => Math.Clamp(1f - MathF.Abs(v - at) / halfWidth, 0f, 1f);
     private static float Mod(float a, float m) => ((a % m) + m) % m;
+    private static float GridDistance(float v, float step) { float m = Mod(v, step); return MathF.Min(m, step - m); }
     private static float Dist((float x, float y) a, (float x, float y) b) => MathF.Sqrt((a.x - b.x) * (a.x - b.x) + (a.y - b.y) * (a.y - b.y));
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

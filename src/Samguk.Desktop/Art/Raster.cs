@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Samguk.Desktop.Art;
 
 /// <summary>Whole-picture raster work for the map: polygon coverage, distance fields, stroked lines.</summary>
@@ -7,6 +8,7 @@ internal static class Raster
     /// Coverage (0..1) of a set of polygons in pixel coordinates, even-odd, with four sub-rows per pixel and
     /// exact coverage across each row: smooth shores without drawing every pixel many times.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] FillPolygons(IReadOnlyList<(float x, float y)[]> polygons, int w, int h)
     {
         var cov = new float[w * h];
@@ -54,6 +56,7 @@ internal static class Raster
     }
 
     /// <summary>Euclidean distance (pixels) from every pixel to the nearest pixel where <paramref name="feature"/> is true.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] DistanceTo(bool[] feature, int w, int h)
     {
         const float inf = 1e20f;
@@ -77,6 +80,7 @@ internal static class Raster
     }
 
     // Squared distance transform of a sampled function (lower envelope of parabolas).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Transform1D(float[] f, float[] d, int[] v, float[] z, int n)
     {
         int k = 0;
@@ -115,6 +119,7 @@ internal static class Raster
     }
 
     /// <summary>Strokes a segment into a coverage layer, keeping the larger value where strokes overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void StrokeMax(float[] layer, int w, int h, float ax, float ay, float bx, float by, float width, float alpha,
         float widthB = -1, float dash = 0, float gap = 0, float phase = 0)
     {
@@ -146,6 +151,7 @@ internal static class Raster
     }
 
     /// <summary>Paints a shape (in pixel units) over an RGB float picture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Paint(float[] rgb, int w, int h, Shape shape, ArtColor c, float alpha = 1)
     {
         var (bx0, by0, bx1, by1) = shape.Bounds;

@@ -52,6 +52,20 @@ public sealed class FontLibrary : IDisposable
 
     public int AtlasPages => regular.Atlases.Count + bold.Atlases.Count;
 
+    private float lastScale = -1;
+
+    /// <summary>
+    /// Glyphs set for an old window size are never drawn again; once they have pushed the atlas onto a second
+    /// page, a new size starts the atlas afresh rather than piling up pages.
+    /// </summary>
+    public void OnCanvasScale(float scale)
+    {
+        if (scale == lastScale) return;
+        lastScale = scale;
+        if (regular.Atlases.Count > 1) regular.Reset();
+        if (bold.Atlases.Count > 1) bold.Reset();
+    }
+
     public void Dispose()
     {
         regular.Dispose();

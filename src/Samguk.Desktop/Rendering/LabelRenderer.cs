@@ -115,7 +115,7 @@ public sealed class LabelRenderer
     private Cached GetLayout(Label label, float boxW, float boxH, float canvasScale)
     {
         var c = cache.GetOrCreateValue(label);
-        if (ReferenceEquals(c.Text, label.Text) && c.FontSize == label.FontSize && c.MinFontSize == label.MinFontSize
+        if (string.Equals(c.Text, label.Text, StringComparison.Ordinal) && c.FontSize == label.FontSize && c.MinFontSize == label.MinFontSize
             && c.LineSpacing == label.LineSpacing && c.Wrap == label.Wrap && c.AutoShrink == label.AutoShrink
             && c.Weight == label.Weight && c.CanvasScale == canvasScale
             && MathF.Abs(c.BoxW - boxW) < 0.01f && MathF.Abs(c.BoxH - boxH) < 0.01f)

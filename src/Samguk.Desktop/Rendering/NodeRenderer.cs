@@ -23,9 +23,12 @@ public sealed class NodeRenderer : IDisposable
     private Letterbox box;
     private XRect clip;
 
+    private readonly FontLibrary fonts;
+
     public NodeRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts)
     {
         this.device = device;
+        this.fonts = fonts;
         this.textures = textures;
         batch = new SpriteBatch(device);
         labels = new LabelRenderer(fonts);
@@ -38,6 +41,7 @@ public sealed class NodeRenderer : IDisposable
     public void Draw(Scene scene, Letterbox letterbox)
     {
         box = letterbox;
+        fonts.OnCanvasScale(letterbox.Scale);
         DrawnNodes = 0;
         if (tintOf.Count > 4096) tintOf.Clear();
         var (cx, cy, cw, ch) = letterbox.CanvasPixels;

@@ -83,7 +83,8 @@ public static partial class SceneBuilder
         mapBg.Node.Position = new Vector2(0, mapBg.limitAreaRigtBottom.Y + (s * mapH - mapH) / 2);
     }
 
-    // One area per map area id of the castle data, each a tinted wash over its castle's part of the land.
+    // One area per map area id of the castle data: each a tinted wash over the land its castles command,
+    // its picture placed at the box of that land.
     private static MapAreaList BuildMapAreas(Node mapNode, CastleData? data)
     {
         var node = mapNode.AddChild("MapAreaList");
@@ -91,28 +92,22 @@ public static partial class SceneBuilder
         // The washes let the drawn land show through; their colours stay the kingdoms' own.
         node.Alpha = 0.55f;
         var list = node.AddComponent<MapAreaList>();
-        var byArea = (data?.countries ?? new List<Country>())
+        var sites = (data?.countries ?? new List<Country>())
             .Where(country => country != null)
-            .GroupBy(country => country.mapAreaId)
-            .OrderBy(g => g.Key);
-        foreach (var group in byArea)
+            .Select(country => new MapAreaSite(country.mapAreaId, country.posX, country.posY))
+            .ToList();
+        foreach (var shape in MapAreaGeometry.ComputeAreas(sites).OrderBy(shape => shape.MapAreaId))
         {
-            var country = group.First();
-            var areaNode = node.AddChild("MapArea" + group.Key.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            PlaceMapArea(areaNode, country);
+            var areaNode = node.AddChild("MapArea" + shape.MapAreaId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var bounds = shape.Bounds;
+            areaNode.Position = new Vector2(bounds.CenterX, bounds.CenterY);
+            areaNode.Size = new Vector2(bounds.Width, bounds.Height);
             var area = areaNode.AddComponent<MapArea>();
-            area.areaImg = Ui.Image(areaNode, SpriteKeys.MapArea(group.Key), ConstantDefinition.COLOR_EMPTY_AREA);
-            area.SetID(group.Key);
+            area.areaImg = Ui.Image(areaNode, SpriteKeys.MapArea(shape.MapAreaId), ConstantDefinition.COLOR_EMPTY_AREA);
+            area.SetID(shape.MapAreaId);
             list.mapAreaList.Add(area);
         }
         return list;
-    }
-
-    // Until the areas' own cells are known, each area is a square around its castle.
-    private static void PlaceMapArea(Node areaNode, Country country)
-    {
-        areaNode.Position = new Vector2(country.posX, country.posY);
-        areaNode.Size = new Vector2(100, 100);
     }
 
     private static Template CastleTemplate() => new("Castle", node =>
@@ -126,7 +121,7 @@ public static partial class SceneBuilder
         var highlight = Ui.Image(body, "Highlight", -16, -22, 120, 120, SpriteKeys.CastleHighlight, Ui.Palette.Gold);
         highlight.Node.SetActive(false);
         var flag = Ui.Image(body, "Flag", 14, 8, 60, 60, SpriteKeys.CastleFlag, ConstantDefinition.COLOR_EMPTY_AREA);
-        var capital = Ui.Image(body, "Capital", -4, -8, 36, 36, SpriteKeys.CastleCapital);
+        var capital = Ui.Image(body, "Capital", 0, -2, 34, 34, SpriteKeys.CastleCapital);
 
         var pill = Ui.Image(body, "Resource", 50, 42, 58, 28, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.85f });
         pill.Type = ImageType.Sliced;
@@ -153,15 +148,16 @@ public static partial class SceneBuilder
     private static void BuildCastleTooltip(Node layer)
     {
         var tooltip = layer.AddComponent<CastleTooltip>();
-        var panel = Ui.Image(layer, "Panel", 0, 0, 340, 132, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.92f });
+        var panel = Ui.Image(layer, "Panel", 0, 0, 360, 152, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.92f });
         panel.Type = ImageType.Sliced;
         var p = panel.Node;
         tooltip.panelObj = p;
-        tooltip.nameTxt = Ui.Text(p, "Name", 18, 10, 304, 40, Ui.FontSize.Small, Ui.Palette.TextOnDark, TextAnchor.MiddleLeft, bold: true);
-        tooltip.ownerColorImg = Ui.Image(p, "OwnerColor", 18, 60, 22, 22, SpriteKeys.UiCircle);
-        tooltip.ownerTxt = Ui.Text(p, "Owner", 50, 52, 272, 38, Ui.FontSize.Tiny, Ui.Palette.TextOnDark, TextAnchor.MiddleLeft);
-        tooltip.attributeIconImg = Ui.Image(p, "AttributeIcon", 16, 92, 28, 28, SpriteKeys.IconGold);
-        tooltip.attributeTxt = Ui.Text(p, "Attribute", 50, 88, 272, 36, Ui.FontSize.Tiny, Ui.Palette.Gold, TextAnchor.MiddleLeft, bold: true);
+        tooltip.nameTxt = Ui.Text(p, "Name", 18, 10, 324, 40, Ui.FontSize.Small, Ui.Palette.TextOnDark, TextAnchor.MiddleLeft, bold: true);
+        tooltip.ownerColorImg = Ui.Image(p, "OwnerColor", 18, 65, 22, 22, SpriteKeys.UiCircle);
+        // Two lines for an empty castle, which says in a sentence what it yields.
+        tooltip.ownerTxt = Ui.Text(p, "Owner", 50, 50, 292, 52, Ui.FontSize.Tiny, Ui.Palette.TextOnDark, TextAnchor.MiddleLeft);
+        tooltip.attributeIconImg = Ui.Image(p, "AttributeIcon", 16, 110, 28, 28, SpriteKeys.IconGold);
+        tooltip.attributeTxt = Ui.Text(p, "Attribute", 50, 106, 292, 36, Ui.FontSize.Tiny, Ui.Palette.Gold, TextAnchor.MiddleLeft, bold: true);
         p.SetActive(false);
     }
 }

@@ -180,6 +180,25 @@ public class CastleSearchTests
         Assert.True(goguryeo.CheckIfThereAreAnyCastleThatCanBeAttacked(false));
     }
 
+    [Fact]
+    public void NeighboursUnderAPeaceAgreementCannotBeAttackedButAnEmptyCastleCan()
+    {
+        // Ours: 0. Silla's 1 and 2 border us; 3 (nobody's) hangs on 2.
+        var map = MapFixture.Undirected(4, (0, 1), (0, 2), (2, 3));
+        map.Scene.Root.AddChild("GameMaster").AddComponent<GameMaster>();
+        var goguryeo = map.AddPlayer(KINGDOM.Goguryeo);
+        var silla = map.AddPlayer(KINGDOM.Silla);
+        map.Give(goguryeo, 0);
+        map.Give(silla, 1, 2);
+        silla.SetPeaceAgreement(true, 2);
+
+        Assert.False(goguryeo.CheckIfThereAreAnyCastleThatCanBeAttacked(false));
+
+        map.Lose(silla, 2, goguryeo);
+        // 3 is nobody's and now borders us; Silla's castle 1 is still protected.
+        Assert.True(goguryeo.CheckIfThereAreAnyCastleThatCanBeAttacked(false));
+    }
+
     [Theory]
     [InlineData(4)]
     [InlineData(3)]

@@ -31,12 +31,15 @@ public class MapViewTests
             Build = scene =>
             {
                 var c = new SceneContext(scene);
+                c.MultiLanguage = scene.Root.AddChild("MultiLanguage").AddComponent<MultiLanguage>();
                 c.MapLayer = Ui.Fill(scene.Root, "Map");
                 SceneBuilder.BuildMapLayer(c);
                 context = c;
             },
         });
         var c = context!;
+        c.MultiLanguage.SetLanguage(MultiLanguage.LANGUAGE_ENGLISH);
+        c.MultiLanguage.ReadData();
         c.CastleList.castleData = JsonReader.Read<CastleData>(Castles);
         c.CastleList.CreateCountry();
         var gm = new GameMaster();
@@ -246,7 +249,7 @@ public class MapViewTests
         Assert.True(tooltip.panelObj.ActiveInHierarchy);
         Assert.Equal("Pyongyang", tooltip.nameTxt.Text);
         Assert.True(castle.highlightObj!.ActiveSelf);
-        Assert.NotEmpty(tooltip.ownerTxt.Text);
+        Assert.StartsWith("Pyongyang: an empty castle.", tooltip.ownerTxt.Text);
         Assert.False(tooltip.attributeIconImg.Node.ActiveSelf);
 
         var silla = m.Host.Scene.Root.AddChild("Silla").AddComponent<Player>();

@@ -91,6 +91,28 @@ public sealed class WindowScreenshotTests : IDisposable
             Assert.False(IsBar(img[x, y]), $"The canvas does not reach ({x},{y}) in a {width}x{height} window.");
     }
 
+    [Fact]
+    public void WrappedAndShrunkTextsStayInsideTheirBoxes()
+    {
+        // The demonstration board sets a paragraph, an unbroken Hangul run and an over-long line in boxes
+        // that stand on plain paper; any ink on the paper beside a box is text that overflowed it.
+        var img = Shoot("texts.png", "--frames", "2", "--script", "demo");
+        var paper = (0xE9, 0xDF, 0xC7);
+        foreach (var (name, x0, y0, x1, y1) in new[]
+        {
+            ("paragraph", 702, 424, 756, 748),
+            ("Hangul run", 382, 782, 416, 938),
+            ("over-long line", 882, 802, 1210, 868),
+        })
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    var (r, g, b) = img[x, y];
+                    Assert.True(Math.Abs(r - paper.Item1) + Math.Abs(g - paper.Item2) + Math.Abs(b - paper.Item3) <= 6,
+                        $"Ink at ({x},{y}) beside the {name} box: its text overflowed.");
+                }
+    }
+
     private static bool IsBar((byte r, byte g, byte b) c) =>
         Math.Abs(c.r - Bar.r) <= 3 && Math.Abs(c.g - Bar.g) <= 3 && Math.Abs(c.b - Bar.b) <= 3;
 

@@ -103,14 +103,14 @@ public class BattleManager : Component
         bool attacker = rollDiceBattlePosition == PLAYER_BATTLE_POSITION.Attacker;
         self.SetFinishBattleTurn(attacker ? PLAYER_BATTLE_POSITION.Attacker : PLAYER_BATTLE_POSITION.Defender);
         self.SetCurrentTurnPlayerBattlePosition(attacker ? PLAYER_BATTLE_POSITION.Defender : PLAYER_BATTLE_POSITION.None);
-        foreach (var h in self.rollDiceHandlers.ToArray()) h(rollDiceBattlePosition, diceResult);
+        foreach (var h in self.rollDiceHandlers.ToArray()) Raise(nameof(OnRollDice), () => h(rollDiceBattlePosition, diceResult));
     }
 
     public static IEnumerator OnEndOfRollDice(float waitTime)
     {
         yield return Wait.Seconds(waitTime);
         var self = Self;
-        foreach (var h in self.endOfRollDiceHandlers.ToArray()) h();
+        foreach (var h in self.endOfRollDiceHandlers.ToArray()) Raise(nameof(OnEndOfRollDice), h);
     }
 
     public static IEnumerator OnEndOfBattleRound(float waitTime)
@@ -119,12 +119,19 @@ public class BattleManager : Component
         var self = Self;
         self.NextRound();
         self.SetCurrentTurnPlayerBattlePosition(PLAYER_BATTLE_POSITION.Attacker);
-        foreach (var h in self.endOfBattleRoundHandlers.ToArray()) h();
+        foreach (var h in self.endOfBattleRoundHandlers.ToArray()) Raise(nameof(OnEndOfBattleRound), h);
     }
 
     public static void OnBattleEnd(PLAYER_BATTLE_POSITION completeBattlePosition)
     {
-        foreach (var h in Self.endOfBattleHandlers.ToArray()) h(completeBattlePosition);
+        foreach (var h in Self.endOfBattleHandlers.ToArray()) Raise(nameof(OnBattleEnd), () => h(completeBattlePosition));
+    }
+
+    // One listener's failure is logged and the others still hear the event.
+    private static void Raise(string operation, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { Log.Error($"[BattleManager.{operation}] {e.GetType().Name}: {e.Message}"); }
     }
 
     public void SetBattlePlayer(Player? attacker, Player? defender)

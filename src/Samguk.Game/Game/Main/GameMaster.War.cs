@@ -5,23 +5,9 @@ namespace Samguk.Game;
 
 public partial class GameMaster
 {
-    private bool battleEventsSubscribed;
-
     private BoardMenu? CurrentBoard => uiList?.CurrentMenu as BoardMenu;
 
     private static BalanceTable Balance => DataTable.Self.balanceTable;
-
-    /// <summary>
-    /// Listens to the battle manager's round events. Called when the scene starts and again before every battle;
-    /// the manager keeps a handler once however often it is added, so this is safe to repeat.
-    /// </summary>
-    public void SubscribeBattleEvents()
-    {
-        BattleManager.OnEventEndOfRollDice += EndOfRollDice;
-        BattleManager.OnEventEndOfBattleRound += EndOfBattleRound;
-        BattleManager.OnEventEndOfBattle += EndOfBattle;
-        battleEventsSubscribed = true;
-    }
 
     /// <summary>A person's declaration of war; counts as the turn's action once confirmed.</summary>
     public void GoToWar()
@@ -101,7 +87,6 @@ public partial class GameMaster
 
     public void SetBattleMode(Castle battleCastle, Player attackerPlayer, Player defenderPlayer)
     {
-        if (!battleEventsSubscribed) SubscribeBattleEvents();
         IsStateOfWar = false;
         ChnageUISelectCastle(false);
         SetPlayMode(PLAY_MODE.Battle);

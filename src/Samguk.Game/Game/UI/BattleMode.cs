@@ -29,6 +29,8 @@ public class BattleMode : SubMenu
     public List<(Label label, string key)> fixedTexts = new();
     /// <summary>Optional clip "RoundEffect" on the announcement, played as it appears.</summary>
     public Animator? roundEffectAnim;
+    /// <summary>Further animators with their own "BattleEnter" clip (the sides marching in), played with the screen's.</summary>
+    public List<Animator> enterAnims = new();
 
     private RoutineHandle? roundStartRoutine;
     private bool subscribed;
@@ -54,6 +56,11 @@ public class BattleMode : SubMenu
         Subscribe(true);
         directAnim.Rewind();
         directAnim.Play(ENTER_CLIP);
+        foreach (var a in enterAnims)
+        {
+            a.Rewind();
+            a.Play(ENTER_CLIP);
+        }
     }
 
     public override void Off()

@@ -10,6 +10,17 @@ public class BattleResultNotice : MenuItem
     public Button okBtn = null!;
     /// <summary>Runs after the notice hides itself on confirmation.</summary>
     public Action? onClick;
+    /// <summary>Fades the notice in; optional scene content with the clip "Show".</summary>
+    public Animator? showAnim;
+
+    protected override void OnEnable()
+    {
+        if (showAnim != null && showAnim.HasClip("Show"))
+        {
+            showAnim.Rewind();
+            showAnim.Play("Show");
+        }
+    }
 
     public override void Init(SubMenu menu)
     {

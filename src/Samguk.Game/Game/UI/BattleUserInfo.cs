@@ -21,6 +21,10 @@ public class BattleUserInfo : MenuItem
     public Node[] diceTypeObjs = Array.Empty<Node>();
     /// <summary>Lit while this side may roll; optional scene content.</summary>
     public Node? turnMarkObj;
+    /// <summary>The kingdom's emblem; optional scene content.</summary>
+    public Image? emblemImg;
+    /// <summary>Shown for a computer side, which rolls by itself; optional scene content.</summary>
+    public Node? computerMarkObj;
     public PLAYER_BATTLE_POSITION battlePosition = PLAYER_BATTLE_POSITION.None;
     public Player? userInfo;
 
@@ -86,6 +90,9 @@ public class BattleUserInfo : MenuItem
             if (d >= 0 && d < diceTypeObjs.Length) diceTypeObjs[d].SetActive(true);
         }
         rollDiceBtn.Node.SetActive(player.IsPlayer());
+        computerMarkObj?.SetActive(!player.IsPlayer());
+        if (emblemImg != null && player.Kingdom is KINGDOM.Goguryeo or KINGDOM.Baekje or KINGDOM.Silla)
+            emblemImg.Sprite = SpriteKeys.Emblem((int)player.Kingdom);
     }
 
     public void UpdateInfo()

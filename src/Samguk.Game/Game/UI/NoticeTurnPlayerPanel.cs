@@ -1,4 +1,5 @@
 // Owner: board screen
+using System.Globalization;
 using Samguk.Engine;
 
 namespace Samguk.Game;
@@ -11,12 +12,15 @@ public class NoticeTurnPlayerPanel : Component
 
     public void SetTurnPlayer(KINGDOM kingdom)
     {
-        // TODO
+        noticeTurnPlayerTxt.Text = string.Format(CultureInfo.InvariantCulture,
+            MultiLanguage.Self.GetText("UI_KINGDOM_NAME"), NamingConverter.ToKingdomName(kingdom));
     }
 
     /// <summary>Adds the message as a new line, or replaces the lines with it.</summary>
     public void SetTurnPlayerAction(string actionMessage, bool addMessage)
     {
-        // TODO
+        noticeTurnPlayerActionTxt.Text = addMessage
+            ? string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", noticeTurnPlayerActionTxt.Text, ConstantDefinition.NEWLINE, actionMessage)
+            : actionMessage;
     }
 }

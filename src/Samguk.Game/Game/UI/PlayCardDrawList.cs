@@ -12,26 +12,37 @@ public class PlayCardDrawList : SubMenu
 
     public override void Begin(Menu menu)
     {
-        // TODO
+        base.Begin(menu);
+        resourceCardDrawBtn.OnClick.AddListener(OnClickResourceCardDraw);
+        artificeCardDrawBtn.OnClick.AddListener(OnClickArtificeCardDraw);
+        goToWarBtn.OnClick.AddListener(OnClickGoToWar);
     }
 
     public void SetEnable(bool enable)
     {
-        // TODO
+        resourceCardDrawBtn.Interactable = enable;
+        artificeCardDrawBtn.Interactable = enable;
+        goToWarBtn.Interactable = enable;
     }
 
-    public void OnClickResourceCardDraw()
-    {
-        // TODO
-    }
+    public void OnClickResourceCardDraw() => GameMaster.Self.DrawCard(PLAY_CARD_TYPE.Resource);
 
-    public void OnClickArtificeCardDraw()
-    {
-        // TODO
-    }
+    public void OnClickArtificeCardDraw() => GameMaster.Self.DrawCard(PLAY_CARD_TYPE.Artifice);
 
     public void OnClickGoToWar()
     {
-        // TODO
+        var gm = GameMaster.Self;
+        var player = gm.currentTurnPlayer;
+        if (player == null)
+        {
+            Log.Error("[PlayCardDrawList.OnClickGoToWar] currentTurnPlayer is null.");
+            return;
+        }
+        var balance = DataTable.Self.balanceTable;
+        // Food is checked first: a kingdom short of both hears about its food.
+        if (player.Food < balance.FoodConsumptionPerBattle) PlayCardTexts.Notice(PlayCardTexts.Format("NOTICE_NOT_ENOUGH_FOOD"));
+        else if (player.Troops < balance.MinFormationTroopsCount) PlayCardTexts.Notice(PlayCardTexts.Format("NOTICE_NOT_ENOUGH_TROOPS"));
+        else if (player.CheckIfThereAreAnyCastleThatCanBeAttacked(false)) gm.GoToWar();
+        else PlayCardTexts.Notice(PlayCardTexts.Format("NOTICE_CAN_NOT_ATTACK_BECAUSE_NEIGHBORING_KINGDOMS_PEACE_AGREEMENT"));
     }
 }

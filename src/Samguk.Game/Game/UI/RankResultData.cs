@@ -13,6 +13,10 @@ public struct RankResultData
     /// <summary>Standing kingdoms first, by final score; fallen ones after, the one that fell later first.</summary>
     public static int Compare(RankResultData p1, RankResultData p2)
     {
-        return default; // TODO
+        bool standing1 = p1.destroyedOrder == -1, standing2 = p2.destroyedOrder == -1;
+        if (standing1 != standing2) return standing1 ? -1 : 1;
+        if (standing1) return p2.finalScore.CompareTo(p1.finalScore);
+        // A kingdom that fell later had fewer rivals left, so its order number is lower.
+        return p1.destroyedOrder.CompareTo(p2.destroyedOrder);
     }
 }

@@ -1,4 +1,5 @@
 // Owner: board screen
+using System.Globalization;
 using Samguk.Engine;
 
 namespace Samguk.Game;
@@ -15,47 +16,47 @@ public class ResourceInfo : SubMenu
     public Label? troopsTxt;
     public Label? troopsValueTxt;
     public Label? currentScoreTxt;
+    /// <summary>The score alone, for compact panels.</summary>
+    public Label? currentScoreValueTxt;
+    /// <summary>Names the kingdom on the panels of the other kingdoms.</summary>
+    public Label? kingdomNameTxt;
     public Label? consumeGoldTxt;
     public Label? consumeFoodTxt;
 
     public void SetInfo(string gold, string food, string soldier, string currentScore)
     {
-        // TODO
+        SetGold(gold);
+        SetFood(food);
+        SetSoldier(soldier);
+        SetCurrentScore(currentScore);
     }
 
-    public void SetGold(string gold)
-    {
-        // TODO
-    }
+    public void SetGold(string gold) => SetPair(goldTxt, goldValueTxt, "UI_GOLD_VALUE", gold);
 
-    public void SetFood(string food)
-    {
-        // TODO
-    }
+    public void SetFood(string food) => SetPair(foodTxt, foodValueTxt, "UI_FOOD_VALUE", food);
 
-    public void SetSoldier(string soldier)
-    {
-        // TODO
-    }
+    public void SetSoldier(string soldier) => SetPair(troopsTxt, troopsValueTxt, "UI_TROOPS_VALUE", soldier);
 
-    public void SetCurrentScore(string score)
-    {
-        // TODO
-    }
+    public void SetCurrentScore(string score) => SetPair(currentScoreTxt, currentScoreValueTxt, "UI_CURRENT_SCORE_VALUE", score);
 
-    public void SetConsumeGold(string gold)
-    {
-        // TODO
-    }
+    public void SetConsumeGold(string gold) => SetFormatted(consumeGoldTxt, "UI_GOLD_CONSUMED_PER_ROUND", gold);
 
-    public void SetConsumeFood(string food)
-    {
-        // TODO
-    }
+    public void SetConsumeFood(string food) => SetFormatted(consumeFoodTxt, "UI_FOOD_CONSUMED_PER_ROUND", food);
 
     /// <summary>Leaves the panel background as the scene set it.</summary>
     public void SetBgColor(KINGDOM kingdom)
     {
-        // TODO
+    }
+
+    private static void SetPair(Label? labelled, Label? bare, string key, string value)
+    {
+        SetFormatted(labelled, key, value);
+        if (bare != null) bare.Text = value;
+    }
+
+    private static void SetFormatted(Label? label, string key, string value)
+    {
+        if (label == null) return;
+        label.Text = string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), value);
     }
 }

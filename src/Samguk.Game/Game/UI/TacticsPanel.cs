@@ -34,6 +34,8 @@ public class TacticsPanel : MenuItem
     public string defenderCheckPoint = "";
     /// <summary>Point buttons 0 to 8, row by row; each has its mark image as first child.</summary>
     public List<ButtonEx> footholdList = new();
+    /// <summary>The hint shown while a person chooses a point; optional scene content.</summary>
+    public Node? chooseHintObj;
     public PLAYER_BATTLE_POSITION winnerPosition = PLAYER_BATTLE_POSITION.None;
     public List<int> attackerStrategicPoints = new();
     public List<int> defenderStrategicPoints = new();
@@ -52,6 +54,7 @@ public class TacticsPanel : MenuItem
     public override void Clear()
     {
         lockScreenObj?.SetActive(true);
+        chooseHintObj?.SetActive(false);
         foreach (var b in footholdList)
         {
             b.Interactable = true;
@@ -71,6 +74,7 @@ public class TacticsPanel : MenuItem
             return;
         }
         lockScreenObj?.SetActive(false);
+        chooseHintObj?.SetActive(true);
         if (enableFootHoldRoutine != null) StopRoutine(enableFootHoldRoutine);
         enableFootHoldRoutine = StartRoutine(CoEnableFoodHold());
     }
@@ -107,6 +111,7 @@ public class TacticsPanel : MenuItem
         if (!wonByLine && !wonByBlockade && !AnyFreePoint()) wonByBlockade = true;
 
         lockScreenObj?.SetActive(true);
+        chooseHintObj?.SetActive(false);
 
         if (wonByLine)
         {

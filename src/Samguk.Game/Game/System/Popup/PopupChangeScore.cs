@@ -11,19 +11,46 @@ public class PopupChangeScore : PopupWindow
     /// <summary>The labels of the buttons, parallel to them.</summary>
     public Label[] targetKingdomTxts = Array.Empty<Label>();
 
+    // Escape cancels, as the cancel button does: the scores stay.
+    protected override bool EscapeCloses => true;
+
     public override void OnClickCancel()
     {
-        // TODO
+        base.OnClickCancel();
+        PlayCardTexts.Notice(PlayCardTexts.Format("NOTICE_NO_CHANGE_SCORE_OTHER_PLAYER"), PlayCardTexts.Text("TITLE_ARTIFICE_CHANGE_SCORE"));
     }
 
     public void SetTargetPlayerInfo(Player player, List<Player> targetPlayers)
     {
-        // TODO
+        foreach (var button in targetKingdomBtns)
+        {
+            button.OnClick.RemoveAllListeners();
+            button.Node.SetActive(false);
+        }
+
+        int count = Math.Min(targetPlayers.Count, targetKingdomBtns.Length);
+        for (int i = 0; i < count; i++)
+        {
+            var target = targetPlayers[i];
+            targetKingdomBtns[i].Node.SetActive(true);
+            if (i < targetKingdomTxts.Length)
+                targetKingdomTxts[i].Text = PlayCardTexts.Format("UI_KINGDOM_NAME_AND_CURRENT_SCORE",
+                    NamingConverter.ToKingdomName(target.Kingdom), PlayCardTexts.Number(target.CurrentScore));
+            targetKingdomBtns[i].OnClick.AddListener(() => OnSelectTarget(player, target));
+        }
     }
 
     /// <summary>Swaps the scores of the player and the chosen kingdom, then tells the person.</summary>
     private void OnSelectTarget(Player player, Player targetPlayer)
     {
-        // TODO
+        base.OnClickOK();
+        int own = player.CurrentScore, theirs = targetPlayer.CurrentScore;
+        player.SetScore(theirs);
+        targetPlayer.SetScore(own);
+        PlayCardTexts.Notice(
+            PlayCardTexts.Format("NOTICE_SUCCESS_CHANGE_SCORE_OTHER_PLAYER",
+                NamingConverter.ToKingdomName(targetPlayer.Kingdom), PlayCardTexts.Number(targetPlayer.CurrentScore),
+                NamingConverter.ToKingdomName(player.Kingdom), PlayCardTexts.Number(player.CurrentScore)),
+            PlayCardTexts.Text("TITLE_ARTIFICE_CHANGE_SCORE"));
     }
 }

@@ -17,31 +17,59 @@ public class PopupChildResourceCard : Component
 
     protected override void Awake()
     {
-        // TODO: bind selectBtn to OnClickSelect
+        selectBtn.OnClick.AddListener(OnClickSelect);
     }
 
     private void OnClickSelect()
     {
-        // TODO
+        popupSelectResourceCard.OnClickSelected(index);
     }
 
     public void SetData(ResourceCard data, Player player)
     {
-        // TODO
+        selectBtn.Interactable = true;
+        SetTitle(data.TitleKey);
+        SetDescription(data.DescriptionKey);
+        SetDataValue(data.ActionType, player, (int)data.ActionParam.doubleType1);
     }
 
     public void SetTitle(string titleKey)
     {
-        // TODO
+        titleTxt.Text = PlayCardTexts.Text(titleKey);
     }
 
     public void SetDescription(string descriptionKey)
     {
-        // TODO
+        descriptionTxt.Text = PlayCardTexts.Text(descriptionKey);
     }
 
     public void SetDataValue(CARD_ACTION_TYPE actionType, Player player, int value)
     {
-        // TODO
+        value *= player.OwnedCastleCount;
+        int multiplier = player.AdditionalResources.Count > 0 ? player.AdditionalResources.Peek() : 0;
+        switch (actionType)
+        {
+            case CARD_ACTION_TYPE.IncreaseGold:
+            case CARD_ACTION_TYPE.IncreaseFood:
+                valueTxt.Text = Gain(value, multiplier);
+                break;
+            case CARD_ACTION_TYPE.DraftTroops:
+                int gold = player.Gold;
+                if (gold <= 0)
+                {
+                    // Troops cost gold: with none the card cannot be kept.
+                    valueTxt.Text = PlayCardTexts.Text("NOT_ENOUGH_GOLD");
+                    selectBtn.Interactable = false;
+                }
+                else valueTxt.Text = Gain(Math.Min(gold, value), multiplier);
+                break;
+            default:
+                valueTxt.Text = "";
+                break;
+        }
     }
+
+    private static string Gain(int value, int multiplier) => multiplier > 0
+        ? PlayCardTexts.Format("UI_RESOURCE_CARD_MULTIPLIED", PlayCardTexts.Number(value * multiplier), PlayCardTexts.Number(multiplier))
+        : "+" + PlayCardTexts.Number(value);
 }

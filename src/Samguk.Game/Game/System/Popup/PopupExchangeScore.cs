@@ -31,53 +31,94 @@ public class PopupExchangeScore : PopupWindow
     public int exchangeTroops;
     public int exchangeScore;
 
+    // Escape cancels, as the cancel button does: nothing is traded.
+    protected override bool EscapeCloses => true;
+
     public override void Begin()
     {
-        // TODO
+        base.Begin();
+        goldUpBtn.OnClick.AddListener(() => OnClickGoldUp());
+        goldDownBtn.OnClick.AddListener(() => OnClickGoldDown());
+        foodUpBtn.OnClick.AddListener(() => OnClickFoodUp());
+        foodDownBtn.OnClick.AddListener(() => OnClickFoodDown());
+        troopsUpBtn.OnClick.AddListener(() => OnClickTroopsUp());
+        troopsDownBtn.OnClick.AddListener(() => OnClickTroopsDown());
     }
 
     public override void Init()
     {
-        // TODO
+        ownedPlayer = null;
+        goldPerScore = foodPerScore = troopsPerScore = 0;
+        maxGold = maxFood = maxTroops = 0;
+        exchangeGold = exchangeFood = exchangeTroops = 0;
+        exchangeScore = 0;
+        goldCount.Text = foodCount.Text = troopsCount.Text = scoreCount.Text = "0";
     }
 
     public override void OnClickOK()
     {
-        // TODO
+        var player = ownedPlayer;
+        int gold = exchangeGold, food = exchangeFood, troops = exchangeTroops, score = exchangeScore;
+        base.OnClickOK();
+        if (player == null) return;
+        player.RemoveGold(gold);
+        player.RemoveFood(food);
+        player.RemoveTroops(troops);
+        player.AddScore(score);
     }
 
-    public virtual void OnClickGoldUp()
-    {
-        // TODO
-    }
+    public virtual void OnClickGoldUp() => StepUp(ref exchangeGold, goldPerScore, maxGold, goldCount);
 
-    public virtual void OnClickGoldDown()
-    {
-        // TODO
-    }
+    public virtual void OnClickGoldDown() => StepDown(ref exchangeGold, goldPerScore, goldCount);
 
-    public virtual void OnClickFoodUp()
-    {
-        // TODO
-    }
+    public virtual void OnClickFoodUp() => StepUp(ref exchangeFood, foodPerScore, maxFood, foodCount);
 
-    public virtual void OnClickFoodDown()
-    {
-        // TODO
-    }
+    public virtual void OnClickFoodDown() => StepDown(ref exchangeFood, foodPerScore, foodCount);
 
-    public virtual void OnClickTroopsUp()
-    {
-        // TODO
-    }
+    public virtual void OnClickTroopsUp() => StepUp(ref exchangeTroops, troopsPerScore, maxTroops, troopsCount);
 
-    public virtual void OnClickTroopsDown()
-    {
-        // TODO
-    }
+    public virtual void OnClickTroopsDown() => StepDown(ref exchangeTroops, troopsPerScore, troopsCount);
 
     public void SetInfo(Player? player, int goldPerScore, int foodPerScore, int troopsPerScore)
     {
-        // TODO
+        if (player == null)
+        {
+            Log.Error("[PopupExchangeScore.SetInfo] Player instance is null.");
+            return;
+        }
+        ownedPlayer = player;
+        this.goldPerScore = goldPerScore;
+        this.foodPerScore = foodPerScore;
+        this.troopsPerScore = troopsPerScore;
+        maxGold = player.Gold;
+        maxFood = player.Food;
+        maxTroops = player.Troops;
+    }
+
+    // A resource whose rate is 0 (or less) cannot be exchanged: a step of nothing must not buy a point.
+    private void StepUp(ref int amount, int rate, int max, Label label)
+    {
+        if (rate <= 0) return;
+        int next = amount + rate;
+        if (next > max) return;
+        amount = next;
+        exchangeScore += 1;
+        ShowStep(amount, label);
+    }
+
+    private void StepDown(ref int amount, int rate, Label label)
+    {
+        if (rate <= 0) return;
+        int next = amount - rate;
+        if (next < 0) return;
+        amount = next;
+        exchangeScore -= 1;
+        ShowStep(amount, label);
+    }
+
+    private void ShowStep(int amount, Label label)
+    {
+        label.Text = PlayCardTexts.Number(amount);
+        scoreCount.Text = PlayCardTexts.Number(exchangeScore);
     }
 }

@@ -6,6 +6,9 @@ namespace Samguk.Game;
 /// <summary>The trade card's popup: sell gold for food at four food per gold.</summary>
 public class PopupTradeResource : PopupWindow
 {
+    /// <summary>Food received for each gold sold; the card's own parameters do not change it.</summary>
+    public const int FOOD_PER_GOLD = 4;
+
     public Label goldCount = null!;
     public Label foodCount = null!;
     public Button goldUpBtn = null!;
@@ -16,38 +19,67 @@ public class PopupTradeResource : PopupWindow
     public int tradeGold;
     public int tradeFood;
 
+    // Escape cancels, as the cancel button does: nothing is traded.
+    protected override bool EscapeCloses => true;
+
     public override void Begin()
     {
-        // TODO
+        base.Begin();
+        goldUpBtn.OnClick.AddListener(() => OnClickGoldUp());
+        goldDownBtn.OnClick.AddListener(() => OnClickGoldDown());
     }
 
     public override void Init()
     {
-        // TODO
+        ownedPlayer = null;
+        maxGold = 0;
+        tradeGold = 0;
+        tradeFood = 0;
+        ShowCounts();
     }
 
     public override void OnClickOK()
     {
-        // TODO
+        var player = ownedPlayer;
+        int gold = tradeGold, food = tradeFood;
+        base.OnClickOK();
+        if (player == null) return;
+        player.RemoveGold(gold);
+        player.AddFood(food);
     }
 
-    public override void OnClickCancel()
-    {
-        // TODO
-    }
+    public override void OnClickCancel() => base.OnClickCancel();
 
     public virtual void OnClickGoldUp()
     {
-        // TODO
+        if (tradeGold + 1 > maxGold) return;
+        tradeGold += 1;
+        tradeFood += FOOD_PER_GOLD;
+        ShowCounts();
     }
 
     public virtual void OnClickGoldDown()
     {
-        // TODO
+        if (tradeGold - 1 < 0) return;
+        tradeGold -= 1;
+        tradeFood -= FOOD_PER_GOLD;
+        ShowCounts();
     }
 
     public void SetOwnedPlayer(Player? player)
     {
-        // TODO
+        if (player == null)
+        {
+            Log.Error("[PopupTradeResource.SetOwnedPlayer] Player instance is null.");
+            return;
+        }
+        ownedPlayer = player;
+        maxGold = player.Gold;
+    }
+
+    private void ShowCounts()
+    {
+        goldCount.Text = PlayCardTexts.Number(tradeGold);
+        foodCount.Text = PlayCardTexts.Number(tradeFood);
     }
 }

@@ -1,0 +1,122 @@
+using System.Collections.Concurrent;
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using Samguk.Game;
+
+namespace Samguk.Desktop.Art;
+
+/// <summary>
+/// Pictures drawn once: kept in memory for the run and on disk between runs, keyed by a hash of everything
+/// the drawing depends on (key, drawing version, packaged geography, castle places for the map areas), so a
+/// change to any of them draws afresh and start-up otherwise only reads files.
+/// </summary>
+public sealed class SpriteCache
+{
+    private readonly ConcurrentDictionary<string, RgbaImage?> _memory = new();
+    private readonly ArtInputs _inputs;
+
+    /// <param name="directory">Folder of the disk cache; null keeps pictures in memory only.</param>
+    public SpriteCache(ArtInputs inputs, string? directory)
+    {
+        _inputs = inputs;
+        Directory = directory;
+    }
+
+    public string? Directory { get; }
+
+    /// <summary>How many pictures were drawn (not found in memory or on disk) by this cache.</summary>
+    public int DrawnCount => _drawn;
+    private int _drawn;
+
+    /// <summary>The user's cache folder: SAMGUK_CACHE_DIR, else the platform's cache place.</summary>
+    public static string DefaultDirectory
+    {
+        get
+        {
+            var env = Environment.GetEnvironmentVariable("SAMGUK_CACHE_DIR");
+            if (!string.IsNullOrWhiteSpace(env)) return env;
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (OperatingSystem.IsWindows())
+                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Samguk", "cache");
+            if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Caches", "Samguk");
+            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            return Path.Combine(string.IsNullOrWhiteSpace(xdg) ? Path.Combine(home, ".cache") : xdg, "Samguk");
+        }
+    }
+
+    /// <summary>The picture of a key, or null for a key no drawing knows.</summary>
+    public RgbaImage? Get(string key) => _memory.GetOrAdd(key, Load);
+
+    /// <summary>Hash naming the cached file of a key for the given inputs.</summary>
+    public static string HashOf(string key, ArtInputs inputs)
+    {
+        var sb = new StringBuilder()
+            .Append(key).Append('|').Append(SpriteFactory.Version).Append('|').Append(GeoData.Fingerprint).Append('|')
+            .Append(SpriteKeys.PixelsPerUnit(key).ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+        // Only the map areas and their borders depend on where the castles stand.
+        if (key.StartsWith("map/area", StringComparison.Ordinal)) sb.Append('|').Append(inputs.Fingerprint);
+        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())))[..20].ToLowerInvariant();
+    }
+
+    private RgbaImage? Load(string key)
+    {
+        string? path = Directory == null ? null : Path.Combine(Directory, key.Replace('/', '_') + "-" + HashOf(key, _inputs) + ".pic");
+        if (path != null && File.Exists(path))
+        {
+            var cached = TryRead(path);
+            if (cached != null) return cached;
+        }
+        var image = SpriteFactory.Create(key, _inputs);
+        Interlocked.Increment(ref _drawn);
+        if (image != null && path != null) TryWrite(path, image);
+        return image;
+    }
+
+    private static readonly byte[] Magic = "SGP1"u8.ToArray();
+
+    internal static RgbaImage? TryRead(string path)
+    {
+        try
+        {
+            using var fs = File.OpenRead(path);
+            var head = new byte[12];
+            fs.ReadExactly(head);
+            if (!head.AsSpan(0, 4).SequenceEqual(Magic)) return null;
+            int w = BitConverter.ToInt32(head, 4), h = BitConverter.ToInt32(head, 8);
+            if (w <= 0 || h <= 0 || (long)w * h > 64L * 1024 * 1024) return null;
+            var rgba = new byte[w * h * 4];
+            using var z = new ZLibStream(fs, CompressionMode.Decompress);
+            z.ReadExactly(rgba);
+            return new RgbaImage(w, h, rgba);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            // A damaged or half-written file is drawn again.
+            return null;
+        }
+    }
+
+    internal static void TryWrite(string path, RgbaImage image)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path)!;
+            System.IO.Directory.CreateDirectory(dir);
+            var tmp = path + "." + Environment.ProcessId + ".tmp";
+            using (var fs = File.Create(tmp))
+            {
+                fs.Write(Magic);
+                fs.Write(BitConverter.GetBytes(image.Width));
+                fs.Write(BitConverter.GetBytes(image.Height));
+                using var z = new ZLibStream(fs, CompressionLevel.Fastest);
+                z.Write(image.Rgba);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No disk cache (read-only or full disk): the picture is simply drawn again next run.
+        }
+    }
+}

@@ -1,0 +1,302 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using Samguk.Engine;
+using Samguk.Game;
+
+namespace Samguk.Autopilot;
+
+/// <summary>What one game of self-play came to.</summary>
+public sealed class GameRecord
+{
+    public bool Finished;
+    public bool Crashed;
+    public string? CrashReason;
+    public readonly List<string> Violations = new();
+    /// <summary>Error lines of the log, by message.</summary>
+    public readonly Dictionary<string, int> Errors = new(StringComparer.Ordinal);
+    public KINGDOM? Winner;
+    public readonly Dictionary<KINGDOM, int> FinalScores = new();
+    public int Rounds;
+    public int Turns;
+    public int Wars;
+    public int Battles;
+    public int CastlesChangingHands;
+    public int DestroyedKingdoms;
+    /// <summary>Computer-against-computer wars on a castle its owner could defend, and how many the owner held.</summary>
+    public int ComputerBattles;
+    public int ComputerBattlesHeld;
+    public double GameSeconds;
+    public long Frames;
+}
+
+/// <summary>
+/// One game from the main menu to the end result and back, persons played by the autopilot, with the game's
+/// invariants checked after every frame, at every change of turns and after every loss of a castle.
+/// </summary>
+public sealed class SelfPlay : ILogSink
+{
+    /// <summary>Error lines the rules themselves produce in play; anything else in the log is a fault.</summary>
+    public static readonly string[] ForeseenErrors =
+    {
+        // A history kingdom waiting for its first king has no castle to be found.
+        "[Player.ActionCapitalTransfer] Not found enemy castles.",
+        "[Player.ActionCapitalTransfer] Not found nearest enemy castles.",
+        // The turn order of a game with a fallen or kingless kingdom has empty places.
+        "[GameMaster.InitBoardMenu] currentPlayerList count is",
+    };
+
+    private readonly GameHost host;
+    private readonly PersonAutopilot pilot;
+    private GameRecord record = new();
+
+    public SelfPlay(GameHost host, AutopilotGoal goal, int seed)
+    {
+        this.host = host;
+        pilot = new PersonAutopilot(host, goal, seed);
+    }
+
+    /// <summary>Game time between two looks of the autopilot.</summary>
+    public double ThinkSeconds { get; init; } = 0.25;
+    public double FrameStep { get; init; } = 0.05;
+    /// <summary>Game time a single turn may last before the game counts as stuck.</summary>
+    public double StuckTurnSeconds { get; init; } = 900;
+    public double MaxGameSeconds { get; init; } = 400_000;
+
+    public PersonAutopilot Pilot => pilot;
+
+    private GameMaster Gm => host.Scene.Find<GameMaster>()!;
+
+    public void Write(LogLine line)
+    {
+        if (line.Level != LogLevel.Error) return;
+        var message = line.Message;
+        int cut = message.IndexOf('\n');
+        if (cut >= 0) message = message[..cut];
+        record.Errors[message] = record.Errors.GetValueOrDefault(message) + 1;
+        // A fault escaping a component's step is logged with the exception's name: the game crashed there.
+        if (System.Text.RegularExpressions.Regex.IsMatch(message, @"\b\w+Exception\b:"))
+        {
+            record.Crashed = true;
+            record.CrashReason ??= message;
+        }
+    }
+
+    public static bool IsForeseen(string message) => ForeseenErrors.Any(f => message.StartsWith(f, StringComparison.Ordinal));
+
+    /// <summary>Plays one game; the host must show the main menu.</summary>
+    public GameRecord Play()
+    {
+        record = new GameRecord();
+        Log.AddSink(this);
+        try { Run(); }
+        catch (Exception e)
+        {
+            record.Crashed = true;
+            record.CrashReason ??= e.GetType().Name + ": " + e.Message;
+        }
+        finally { Log.RemoveSink(this); }
+        foreach (var (message, _) in record.Errors)
+            if (!IsForeseen(message)) Violation("error logged: " + message);
+        return record;
+    }
+
+    private void Violation(string what)
+    {
+        if (record.Violations.Count < 50) record.Violations.Add(what);
+    }
+
+    private void Run()
+    {
+        var gm = Gm;
+        var scene = host.Scene;
+        double start = scene.Time, nextThink = 0, turnStarted = 0;
+        bool started = false;
+        object? lastTurn = null;
+        bool wasWar = false, wasBattle = false;
+        var castles = gm.castleList?.castles ?? new List<Castle>();
+        var owners = new Player?[0];
+        var destroyed = new HashSet<Player>();
+        var decks = gm.playCardDeckList;
+        var knownCards = decks.Select(_ => new HashSet<PlayCard>()).ToList();
+        var before = new Dictionary<Player, (int actions, int troops, int food)>();
+
+        while (true)
+        {
+            double now = scene.Time - start;
+            if (now > MaxGameSeconds) { Violation("the game did not end within " + MaxGameSeconds + " s of game time"); return; }
+
+            foreach (var p in gm.playerList) before[p] = (p.ActionCount, p.Troops, p.Food);
+            if (owners.Length != castles.Count) owners = castles.Select(c => c.OwnedUser).ToArray();
+
+            if (now >= nextThink)
+            {
+                nextThink = now + ThinkSeconds;
+                if (pilot.Step()) now = scene.Time - start;
+                else host.Frame(FrameStep);
+            }
+            else host.Frame(FrameStep);
+            record.Frames++;
+            if (record.Crashed) return;
+
+            if (gm.IsGameStart) started = true;
+            if (started && !gm.IsGameStart && gm.SceneState == SCENE_STATE.MainMenu)
+            {
+                record.Finished = true;
+                record.GameSeconds = scene.Time - start;
+                return;
+            }
+            if (!gm.IsGameStart)
+            {
+                if (started && record.FinalScores.Count == 0) Settle(gm);
+                continue;
+            }
+
+            CheckEveryFrame(gm, castles);
+
+            // Wars and battles, and computer wars settled in one frame.
+            if (gm.IsStateOfWar && !wasWar) record.Wars++;
+            bool battle = gm.PlayMode == PLAY_MODE.Battle;
+            if (battle && !wasBattle) record.Battles++;
+            wasWar = gm.IsStateOfWar;
+            wasBattle = battle;
+            CountComputerBattle(gm, castles, owners, before);
+
+            // Castles changing hands, and the loser's castles still holding to its capital.
+            for (int i = 0; i < castles.Count && i < owners.Length; i++)
+            {
+                var was = owners[i];
+                var now2 = castles[i].OwnedUser;
+                if (was == now2) continue;
+                owners[i] = now2;
+                if (was != null && now2 != null) record.CastlesChangingHands++;
+                if (was != null) CheckConnected(was);
+            }
+
+            foreach (var p in gm.playerList)
+                if (p.IsDestroyed && destroyed.Add(p)) record.DestroyedKingdoms++;
+
+            var turn = (gm.currentTurnPlayer, gm.currentRoundCount, gm.currentAge, gm.playerOrder);
+            if (!Equals(turn, lastTurn))
+            {
+                lastTurn = turn;
+                turnStarted = now;
+                record.Turns++;
+                record.Rounds = gm.GameMode == GAME_MODE.History ? gm.currentAge : gm.currentRoundCount;
+                CheckAtTurnChange(gm, decks, knownCards);
+            }
+            else if (now - turnStarted > StuckTurnSeconds)
+            {
+                Violation($"a turn of {gm.currentTurnPlayer?.Kingdom} lasted over {StuckTurnSeconds} s (last press {pilot.LastPressed})");
+                return;
+            }
+        }
+    }
+
+    private void CheckEveryFrame(GameMaster gm, List<Castle> castles)
+    {
+        foreach (var p in gm.playerList)
+        {
+            if (p.Gold < 0 || p.Food < 0 || p.Troops < 0 || p.CurrentScore < 0)
+                Violation($"{p.Kingdom} holds gold {p.Gold}, food {p.Food}, troops {p.Troops}, score {p.CurrentScore}");
+        }
+        foreach (var c in castles)
+        {
+            var owner = c.OwnedUser;
+            if (owner != null && !owner.ownedCastles.Contains(c))
+                Violation($"castle {c.ID} belongs to {owner.Kingdom}, which does not list it");
+            foreach (var p in gm.playerList)
+                if (p != owner && p.ownedCastles.Contains(c))
+                    Violation($"castle {c.ID} is listed by {p.Kingdom} but belongs to {owner?.Kingdom.ToString() ?? "nobody"}");
+        }
+        int drivers = TurnDrivers(host.Scene);
+        if (drivers > 1) Violation(drivers + " turn drivers run at once");
+    }
+
+    private void CheckAtTurnChange(GameMaster gm, List<PlayCardDeck> decks, List<HashSet<PlayCard>> knownCards)
+    {
+        foreach (var p in gm.currentPlayerList)
+        {
+            if (!p.IsEnableToPlay()) continue;
+            var capital = p.CapitalCastle;
+            if (capital == null || capital.OwnedUser != p)
+                Violation($"{p.Kingdom} in play does not own its capital {capital?.ID.ToString(CultureInfo.InvariantCulture) ?? "(none)"}");
+        }
+        for (int d = 0; d < decks.Count; d++)
+        {
+            var cards = decks[d].playCardDeck.Concat(decks[d].playCardDummy).ToList();
+            knownCards[d].UnionWith(cards);
+            var counts = cards.GroupBy(c => c).Where(g => g.Count() > 1).ToList();
+            foreach (var g in counts) Violation($"card {g.Key.ID} of {decks[d].Node.Name} lies in {g.Count()} places");
+            foreach (var missing in knownCards[d].Except(cards))
+                Violation($"card {missing.ID} of {decks[d].Node.Name} is in no pile at the change of turns");
+        }
+    }
+
+    private void CheckConnected(Player loser)
+    {
+        var capital = loser.CapitalCastle;
+        // A kingdom whose capital has fallen is destroyed once the battle is confirmed; nothing holds to it.
+        if (capital == null || capital.OwnedUser != loser || loser.ownedCastles.Count == 0) return;
+        var reached = new HashSet<Castle> { capital };
+        var queue = new Queue<Castle>();
+        queue.Enqueue(capital);
+        while (queue.Count > 0)
+            foreach (var link in queue.Dequeue().LinkCastles)
+                if (link.OwnedUser == loser && reached.Add(link)) queue.Enqueue(link);
+        foreach (var c in loser.ownedCastles)
+            if (!reached.Contains(c)) Violation($"castle {c.ID} of {loser.Kingdom} is cut off from its capital after a loss");
+    }
+
+    private void CountComputerBattle(GameMaster gm, List<Castle> castles, Player?[] owners,
+        Dictionary<Player, (int actions, int troops, int food)> before)
+    {
+        var attacker = gm.currentTurnPlayer;
+        if (attacker == null || attacker.IsPlayer()) return;
+        if (!before.TryGetValue(attacker, out var was) || attacker.ActionCount <= was.actions) return;
+        var bm = host.Scene.Find<BattleManager>();
+        var castle = bm?.CurrentBattleCastle;
+        if (castle == null || attacker.Troops >= was.troops) return;
+        int index = castles.IndexOf(castle);
+        var defender = index >= 0 && index < owners.Length ? owners[index] : null;
+        if (defender == null || defender == attacker || defender.IsPlayer() || defender.IsPeaceAgreement) return;
+        var balance = DataTable.Self.balanceTable;
+        var (_, troops, food) = before[defender];
+        if (troops < balance.MinFormationTroopsCount || food < balance.FoodConsumptionPerBattle) return;
+        record.ComputerBattles++;
+        if (castle.OwnedUser == defender) record.ComputerBattlesHeld++;
+    }
+
+    private void Settle(GameMaster gm)
+    {
+        var b = DataTable.Self.balanceTable;
+        static int Per(int amount, int rate) => rate == 0 ? 0 : amount / rate;
+        Player? best = null;
+        int bestScore = int.MinValue;
+        foreach (var p in gm.playerList)
+        {
+            if (p.Kingdom is not (KINGDOM.Goguryeo or KINGDOM.Baekje or KINGDOM.Silla)) continue;
+            int score = p.CurrentScore + Per(p.OwnedCastleCount, b.FinalResultNumberOfCastlePerScore) + Per(p.Gold, b.FinalResultNumberOfGoldPerScore)
+                + Per(p.Food, b.FinalResultNumberOfFoodPerScore) + Per(p.Troops, b.FinalResultNumberOfTroopsPerScore);
+            record.FinalScores[p.Kingdom] = score;
+            if (!p.IsDestroyed && p.IsEnableToPlay() && score > bestScore) { best = p; bestScore = score; }
+        }
+        record.Winner = best?.Kingdom;
+    }
+
+    private static readonly FieldInfo? RunningField = typeof(RoutineRunner).GetField("running", BindingFlags.NonPublic | BindingFlags.Instance);
+    private static readonly FieldInfo? StackField = typeof(RoutineHandle).GetField("stack", BindingFlags.NonPublic | BindingFlags.Instance);
+
+    /// <summary>Running routines whose outermost step is a kingdom's turn driver.</summary>
+    public static int TurnDrivers(Scene scene)
+    {
+        if (RunningField?.GetValue(scene.Routines) is not List<RoutineHandle> running) return 0;
+        int count = 0;
+        foreach (var h in running)
+        {
+            if (!h.IsRunning || StackField?.GetValue(h) is not Stack<IEnumerator> stack || stack.Count == 0) continue;
+            if (stack.Last().GetType().Name.Contains("PlayStep", StringComparison.Ordinal)) count++;
+        }
+        return count;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+using Samguk.Autopilot;
+using Samguk.Engine;
+using Samguk.Game;
+
+namespace Samguk.Simulate;
+
+/// <summary>
+/// Headless self-play: N games of one mode on the manual clock, persons played by the autopilot, every game
+/// checked for the invariants of the rules; prints the statistics and one closing line.
+/// </summary>
+public static class Simulation
+{
+    private const string Usage =
+        "usage: Samguk.Simulate --games N --mode history|single|two|three --rounds 24|48|72 --seed S [--latest-king] [--verbose]";
+
+    public static int Run(string[] args)
+    {
+        int games = 10, rounds = 24, seed = 1;
+        var mode = GAME_MODE.SinglePlayer;
+        bool latestKing = false, verbose = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
+            try
+            {
+                switch (args[i])
+                {
+                    case "--games": games = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--rounds": rounds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--latest-king": latestKing = true; break;
+                    case "--verbose": verbose = true; break;
+                    case "--mode":
+                        mode = Next() switch
+                        {
+                            "history" => GAME_MODE.History,
+                            "single" => GAME_MODE.SinglePlayer,
+                            "two" => GAME_MODE.TwoPlayer,
+                            "three" => GAME_MODE.ThreePlayer,
+                            var m => throw new ArgumentException("unknown mode " + m),
+                        };
+                        break;
+                    default: throw new ArgumentException("unknown argument " + args[i]);
+                }
+            }
+            catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
+            {
+                Console.Error.WriteLine(e.Message);
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+        }
+        if (games < 1 || rounds is not (24 or 48 or 72))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        var goal = new AutopilotGoal(mode, rounds, latestKing);
+        var records = new List<GameRecord>();
+        var wall = Stopwatch.StartNew();
+        var gameTimes = new List<double>();
+        GameHost? host = null;
+        for (int g = 0; g < games; g++)
+        {
+            // A host is kept from one game to the next, as a person stays in the program; after a failure the
+            // next game starts in a fresh one.
+            host ??= NewHost(seed, g);
+            var one = Stopwatch.StartNew();
+            var record = new SelfPlay(host, goal, HashCode.Combine(seed, g)).Play();
+            gameTimes.Add(one.Elapsed.TotalSeconds);
+            records.Add(record);
+            if (!record.Finished || record.Crashed || record.Violations.Count > 0)
+            {
+                host = null;
+                Console.WriteLine($"game {g + 1}: {(record.Crashed ? "CRASH " + record.CrashReason : record.Finished ? "" : "did not finish")}");
+                foreach (var v in record.Violations.Take(10)) Console.WriteLine("  violation: " + v);
+            }
+            else if (verbose)
+            {
+                Console.WriteLine($"game {g + 1}: winner {record.Winner}, rounds {record.Rounds}, {one.Elapsed.TotalSeconds:F2} s");
+            }
+        }
+        wall.Stop();
+
+        PrintStatistics(records, gameTimes);
+        int crashes = records.Count(r => r.Crashed);
+        int violations = records.Sum(r => r.Violations.Count);
+        double rate = records.Count / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "games: {0}, crashes: {1}, invariant violations: {2}, games/s: {3:F2}",
+            records.Count, crashes, violations, rate));
+        return crashes != 0 || violations != 0 ? 1 : 0;
+    }
+
+    private static GameHost NewHost(int seed, int game)
+    {
+        // The game seeds its dice from the clock: starting each host at another moment gives other games.
+        var clock = new ManualClock();
+        clock.Advance(1 + (uint)HashCode.Combine(seed, game, "clock") % 100_000 / 7.0);
+        var host = GameHost.Create(new GameHostOptions { Clock = clock });
+        host.Frame();
+        return host;
+    }
+
+    private static void PrintStatistics(List<GameRecord> records, List<double> gameTimes)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var kingdoms = new[] { KINGDOM.Goguryeo, KINGDOM.Baekje, KINGDOM.Silla };
+        var finished = records.Where(r => r.Finished).ToList();
+        Console.WriteLine("kingdom      won   mean final score");
+        foreach (var k in kingdoms)
+        {
+            int won = finished.Count(r => r.Winner == k);
+            var scores = finished.Where(r => r.FinalScores.ContainsKey(k)).Select(r => r.FinalScores[k]).ToList();
+            Console.WriteLine(string.Format(inv, "{0,-10} {1,5}   {2,8:F1}", k, won, scores.Count == 0 ? 0 : scores.Average()));
+        }
+        double Mean(Func<GameRecord, double> f) => finished.Count == 0 ? 0 : finished.Average(f);
+        Console.WriteLine(string.Format(inv, "finished games: {0} of {1}", finished.Count, records.Count));
+        Console.WriteLine(string.Format(inv, "per game: rounds {0:F1}, turns {1:F1}, wars {2:F1}, battles {3:F1}, castles changing hands {4:F1}, destroyed kingdoms {5:F2}",
+            Mean(r => r.Rounds), Mean(r => r.Turns), Mean(r => r.Wars), Mean(r => r.Battles), Mean(r => r.CastlesChangingHands), Mean(r => r.DestroyedKingdoms)));
+        int cb = records.Sum(r => r.ComputerBattles), held = records.Sum(r => r.ComputerBattlesHeld);
+        Console.WriteLine(string.Format(inv, "computer battles: {0}, held by the defender: {1} ({2:F1} in 100)", cb, held, cb == 0 ? 0 : 100.0 * held / cb));
+        if (gameTimes.Count > 0)
+            Console.WriteLine(string.Format(inv, "wall time per game: mean {0:F3} s, max {1:F3} s; game time per game {2:F0} s",
+                gameTimes.Average(), gameTimes.Max(), Mean(r => r.GameSeconds)));
+
+        var errors = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var r in records)
+            foreach (var (m, n) in r.Errors) errors[m] = errors.GetValueOrDefault(m) + n;
+        if (errors.Count > 0)
+        {
+            Console.WriteLine("error lines by message:");
+            foreach (var (m, n) in errors.OrderByDescending(e => e.Value))
+                Console.WriteLine(string.Format(inv, "  {0,6}  {1}{2}", n, SelfPlay.IsForeseen(m) ? "(foreseen) " : "", m));
+        }
+    }
+}
