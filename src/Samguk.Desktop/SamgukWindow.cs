@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Samguk.Desktop.Input;
+using Samguk.Desktop.Audio;
 using Samguk.Desktop.Rendering;
 using Samguk.Desktop.Screenshots;
 using Samguk.Engine;
@@ -28,6 +29,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private readonly LaunchOptions options;
     private readonly SettingsStore settings;
     private readonly GameHost host;
+    private MonoGameSoundDevice? sound;
     private readonly InputMapper input = new();
     private readonly FrameErrors errors = new();
     private readonly ScriptRunner? script;
@@ -46,7 +48,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private string? pendingShot;
     private bool finalShot;
     private long drawnFrames;
-    private double frameMs;
+    private double frameMs, frameCpuMs;
+    private double cpu0;
     private long frameBytes;
 
     public SamgukWindow(LaunchOptions options, SettingsStore settings)
@@ -130,11 +133,13 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         textures = new TextureCache(GraphicsDevice, MakeSprites());
+        // Only a played game makes sound: screenshots and benchmarks stay silent and quick.
+        if (options.Mode == LaunchMode.Play) sound = new MonoGameSoundDevice();
         fonts = FontLibrary.Load(FontLibrary.DefaultFolder);
         renderer = new NodeRenderer(GraphicsDevice, textures, fonts);
     }
 
-    private static ISpriteSource MakeSprites() => new NoSprites();
+    private ISpriteSource MakeSprites() => ArtSprites.ForScene(host.Scene);
 
     private Letterbox CurrentLetterbox()
     {
@@ -146,6 +151,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     {
         if (exitRequested) { exitRequested = false; Exit(); }
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        cpu0 = ThreadCpuClock.NowMs;
         watch.Restart();
         try
         {
@@ -164,6 +170,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
             errors.Report("Update", e);
         }
         frameMs = watch.Elapsed.TotalMilliseconds;
+        frameCpuMs = ThreadCpuClock.NowMs - cpu0;
         frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         base.Update(gameTime);
     }
@@ -180,7 +187,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         double dt = Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
         host.Frame(dt);
         input.UpdateCursor(host.Scene.Input);
-        // Sound: the audio device reads the scene's players here, once per frame.
+        sound?.Update(host.Scene);
     }
 
     private void ScriptFrame()
@@ -204,6 +211,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        cpu0 = ThreadCpuClock.NowMs;
         watch.Restart();
         try
         {
@@ -217,8 +225,9 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
             errors.Report("Draw", e);
         }
         frameMs += watch.Elapsed.TotalMilliseconds;
+        frameCpuMs += ThreadCpuClock.NowMs - cpu0;
         long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        if (countFrame) times!.Add(frameMs, frameBytes, drawBytes);
+        if (countFrame) times!.Add(frameCpuMs, frameMs, frameBytes, drawBytes);
         countFrame = false;
         base.Draw(gameTime);
         drawnFrames++;
@@ -355,6 +364,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         renderer?.Dispose();
         canvasBatch?.Dispose();
         textures?.Dispose();
+        sound?.Dispose();
         fonts?.Dispose();
         base.UnloadContent();
     }

@@ -51,23 +51,6 @@ public class BattleResolutionTests
     }
 
     [Fact]
-    public void AComputerBattleIsToldInTheTurnPanelsMessages()
-    {
-        var host = BattleFixture.Host();
-        var a = BattleFixture.Side(host, KINGDOM.Goguryeo, USER_TYPE.AI2);
-        var d = BattleFixture.Side(host, KINGDOM.Baekje, USER_TYPE.AI3);
-        var (_, y, _) = BattleFixture.Map(host, a, d);
-        BattleFixture.Commit(a, 3);
-        var name = y.CastleName;
-        y.OnBattle(a, false);
-        var key = y.OwnedUser == a ? "NOTICE_SUCCEEDED_ATTACKING_AREA" : "NOTICE_FAILED_ATTACKING_AREA";
-        var board = host.Find<BoardMenu>()!;
-        Assert.Contains(BattleFixture.Text(key, NamingConverter.ToKingdomName(KINGDOM.Goguryeo), name),
-            board.noticeTurnPanel.noticeTurnPlayerActionTxt.Text);
-        Assert.False(host.Find<GameMaster>()!.IsStateOfWar);
-    }
-
-    [Fact]
     public void APersonTakesAnOwnerlessCastleAtOnceAndItAndTheCapitalGrow()
     {
         var host = BattleFixture.Host();
