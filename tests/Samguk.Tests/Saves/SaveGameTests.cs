@@ -30,6 +30,19 @@ public class SaveGameTests
         var clock = new SharedClock();
         var a = new SavesGame(clock);
         a.StartHistory(KINGDOM.Baekje, 420);
+        // Timed effects still running as the turn began, on the person and on a computer kingdom: the continued
+        // game must count them down exactly as the game that was never left.
+        var person = a.Gm.currentTurnPlayer!;
+        var computer = a.Gm.currentPlayerList.First(p => !p.IsPlayer());
+        person.AddAttackAbility(2, 2);
+        person.AddDefenseAbility(-1, 1);
+        person.SetPeaceAgreement(true, 2);
+        person.SetCurrentDiceType(DiceType.T2D6, 1);
+        person.AddResources(2);
+        person.AddNonResourceConsumption();
+        computer.AddAttackAbility(1, 3);
+        computer.SetCurrentDiceType(DiceType.T1D4, 2);
+        Assert.True(a.Saves.Autosave());
         var save = a.Saves.TurnStartSave!;
 
         var b = new SavesGame(clock);
