@@ -72,11 +72,10 @@ public class SaveMenuTests
         Assert.Equal(SaveTexts.Format(SaveTexts.SLOT_EMPTY, 1), later.Host.TextAt("UIList/SelectMenu/History/SlotList/Slot1/Text"));
         Assert.Contains(year.ToString(System.Globalization.CultureInfo.InvariantCulture), later.Host.TextAt("UIList/SelectMenu/History/SlotList/Slot2/Text"));
 
-        // An empty slot only says so.
+        // An empty slot does nothing.
         later.Host.Click("UIList/SelectMenu/History/SlotList/Slot1");
         Assert.False(later.Gm.IsGameStart);
-        Assert.Equal(SaveTexts.Get(SaveTexts.NOTICE_EMPTY_SLOT), Assert.Single(later.OpenPopups()).Description);
-        ConfirmNotices(later);
+        Assert.Empty(later.OpenPopups());
 
         later.Host.Click("UIList/SelectMenu/History/SlotList/Slot2");
         Assert.True(later.Gm.IsGameStart);
