@@ -19,6 +19,6 @@ public sealed class BattleScript : IScreenshotScript
         foreach (var s in WarSteps.FightRounds(rounds: 2, shootEach: false)) yield return s;
         // The person's dice of the next round are rolled and still on the table.
         yield return WarSteps.RollOnce();
-        yield return ScriptStep.Wait(1.2);
+        yield return PlayDriver.Pass(1.2);
     }
 }

@@ -20,6 +20,24 @@ internal static class PlayDriver
 
     public static T? Open<T>(GameHost h) where T : PopupWindow => OpenPopups(h).OfType<T>().LastOrDefault();
 
+    /// <summary>
+    /// Runs the game on its manual clock until the condition holds, drawing nothing: only the screens kept as
+    /// pictures are drawn, so a long script stays quick under a software renderer.
+    /// </summary>
+    public static ScriptStep Until(string what, Func<GameHost, bool> condition, double timeoutSeconds = 30) =>
+        ScriptStep.Do("run until " + what, h =>
+        {
+            for (double waited = 0; !condition(h); waited += GameHost.DefaultStep)
+            {
+                if (waited >= timeoutSeconds)
+                    throw new ScriptFailedException($"'{what}' did not happen within {timeoutSeconds} s of game time.");
+                h.Frame();
+            }
+        });
+
+    /// <summary>Lets game time pass undrawn (animations run to where a person would see them).</summary>
+    public static ScriptStep Pass(double seconds) => ScriptStep.Do($"run {seconds} s", h => h.RunFor(seconds));
+
     /// <summary>Presses a control if a person could press it now.</summary>
     public static bool TryClick(GameHost h, Node? n)
     {
@@ -76,7 +94,7 @@ internal static class PlayDriver
     }
 
     public static ScriptStep WaitForPersonsTurn(double timeout = 600) =>
-        ScriptStep.WaitUntil("the person's turn on the board", h =>
+        Until("the person's turn on the board", h =>
         {
             if (PersonCanAct(h)) return true;
             Respond(h);
@@ -85,7 +103,7 @@ internal static class PlayDriver
 
     /// <summary>Answers every notice in front until none is left.</summary>
     public static ScriptStep AnswerNotices() =>
-        ScriptStep.WaitUntil("no notice open", h => !AnswerTopPopup(h) && !OpenPopups(h).Any(p => p is PopupNotice or PopupConfirm), 20);
+        Until("no notice open", h => !AnswerTopPopup(h) && !OpenPopups(h).Any(p => p is PopupNotice or PopupConfirm), 20);
 
     /// <summary>The kingdoms seated in a started game, the person's first.</summary>
     public static (Player person, List<Player> computers) Seats(GameHost h)

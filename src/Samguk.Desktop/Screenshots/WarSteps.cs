@@ -33,26 +33,26 @@ internal static class WarSteps
             PlayDriver.Gm(h).UpdateBoardMenu();
         });
         yield return ScriptStep.Click(PlayDriver.Ui + "BoardMenu/PlayCardDrawList/GoToWarButton");
-        yield return ScriptStep.WaitUntil("the war confirmation", h => PlayDriver.Open<PopupConfirm>(h) != null, 5);
-        if (shoot) { yield return ScriptStep.Wait(Settle); yield return ScriptStep.Shoot(prefix + "war-confirm"); }
+        yield return PlayDriver.Until("the war confirmation", h => PlayDriver.Open<PopupConfirm>(h) != null, 5);
+        if (shoot) { yield return PlayDriver.Pass(Settle); yield return ScriptStep.Shoot(prefix + "war-confirm"); }
         yield return ScriptStep.Do("confirm the war", h => PlayDriver.AnswerTopPopup(h));
-        yield return ScriptStep.WaitUntil("the troop formation", h => h.CanClick(h.Find<TroopsFormation>()!.increaseBtn.Node.Path), 5);
+        yield return PlayDriver.Until("the troop formation", h => h.CanClick(h.Find<TroopsFormation>()!.increaseBtn.Node.Path), 5);
         yield return ScriptStep.Do("commit three troops", h =>
         {
             var f = h.Find<TroopsFormation>()!;
             h.Click(f.increaseBtn.Node);
             h.Click(f.increaseBtn.Node);
         });
-        if (shoot) { yield return ScriptStep.Wait(Settle); yield return ScriptStep.Shoot(prefix + "formation"); }
+        if (shoot) { yield return PlayDriver.Pass(Settle); yield return ScriptStep.Shoot(prefix + "formation"); }
         yield return ScriptStep.Do("decide the formation", h => h.Click(h.Find<TroopsFormation>()!.decisionBtn.Node));
-        yield return ScriptStep.WaitUntil("the target castle can be chosen", h => h.CanClick(target!.castleBtn.Node.Path), 5);
-        if (shoot) { yield return ScriptStep.Wait(Settle); yield return ScriptStep.Shoot(prefix + "war-target"); }
+        yield return PlayDriver.Until("the target castle can be chosen", h => h.CanClick(target!.castleBtn.Node.Path), 5);
+        if (shoot) { yield return PlayDriver.Pass(Settle); yield return ScriptStep.Shoot(prefix + "war-target"); }
         yield return ScriptStep.Do("choose the target castle", h => h.Click(target!.castleBtn.Node));
-        yield return ScriptStep.WaitUntil("the attack confirmation", h => PlayDriver.Open<PopupConfirm>(h) != null, 5);
+        yield return PlayDriver.Until("the attack confirmation", h => PlayDriver.Open<PopupConfirm>(h) != null, 5);
         yield return ScriptStep.Do("confirm the attack", h => PlayDriver.AnswerTopPopup(h));
-        yield return ScriptStep.WaitUntil("the battle screen", h => PlayDriver.Gm(h).PlayMode == PLAY_MODE.Battle
+        yield return PlayDriver.Until("the battle screen", h => PlayDriver.Gm(h).PlayMode == PLAY_MODE.Battle
             && h.Find<BattleMode>()!.Node.ActiveInHierarchy, 5);
-        if (shoot) { yield return ScriptStep.Wait(2.5); yield return ScriptStep.Shoot(prefix + "battle-enter"); }
+        if (shoot) { yield return PlayDriver.Pass(2.5); yield return ScriptStep.Shoot(prefix + "battle-enter"); }
     }
 
     private static BattleUserInfo PersonSide(GameHost h)
@@ -65,7 +65,7 @@ internal static class WarSteps
 
     /// <summary>The person's roll, once the dice may be rolled.</summary>
     public static ScriptStep RollOnce() =>
-        ScriptStep.WaitUntil("the person rolls", h => Finished(h) || PlayDriver.TryClick(h, PersonSide(h).rollDiceBtn.Node), 30);
+        PlayDriver.Until("the person rolls", h => Finished(h) || PlayDriver.TryClick(h, PersonSide(h).rollDiceBtn.Node), 30);
 
     /// <summary>
     /// Plays whole rounds: the person rolls, and claims the first free point when the round is theirs.
@@ -76,8 +76,8 @@ internal static class WarSteps
         for (int i = 0; i < rounds; i++)
         {
             yield return RollOnce();
-            if (shootEach) { yield return ScriptStep.Wait(1.5); yield return ScriptStep.Shoot($"{prefix}battle-round{i + 1}-dice"); }
-            yield return ScriptStep.WaitUntil("the round is decided", h =>
+            if (shootEach) { yield return PlayDriver.Pass(1.5); yield return ScriptStep.Shoot($"{prefix}battle-round{i + 1}-dice"); }
+            yield return PlayDriver.Until("the round is decided", h =>
             {
                 if (Finished(h)) return true;
                 var b = h.Find<BattleMode>()!;
@@ -91,13 +91,13 @@ internal static class WarSteps
                 var free = b.tacticsPanel.footholdList.FirstOrDefault(p => h.CanClick(p.Node.Path));
                 if (free != null) h.Click(free.Node);
             });
-            if (shootEach) { yield return ScriptStep.Wait(1.2); yield return ScriptStep.Shoot($"{prefix}battle-round{i + 1}-board"); }
+            if (shootEach) { yield return PlayDriver.Pass(1.2); yield return ScriptStep.Shoot($"{prefix}battle-round{i + 1}-board"); }
         }
     }
 
     /// <summary>Plays the battle to its final result.</summary>
     public static ScriptStep FightToTheEnd() =>
-        ScriptStep.WaitUntil("the battle's final result", h =>
+        PlayDriver.Until("the battle's final result", h =>
         {
             if (Finished(h) && h.CanClick(h.Find<BattleMode>()!.battleResultNotice.okBtn.Node.Path)) return true;
             var b = h.Find<BattleMode>()!;
