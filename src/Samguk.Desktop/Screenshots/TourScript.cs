@@ -28,6 +28,8 @@ public sealed class TourScript : IScreenshotScript
     public IEnumerable<ScriptStep> Steps(GameHost host)
     {
         shots = 0;
+        // The window takes its full size and sets its first glyphs over the first few drawn frames.
+        yield return ScriptStep.WaitFrames(3);
         yield return PlayDriver.Pass(Settle);
         yield return Shot("main-menu");
         foreach (var s in ClickAndShoot("MainMenu/GameRuleButton", "rule-book")) yield return s;
