@@ -22,7 +22,8 @@ public class CodeTextKeysTests
             .Select(f => SourceFile.Read(f, root))
             .ToList();
         var methods = MethodDeclaration.All(sources);
-        var uses = sources.SelectMany(s => KeyUse.Find(s, methods)).ToList();
+        var constants = KeyUse.Constants(sources);
+        var uses = sources.SelectMany(s => KeyUse.Find(s, methods, constants)).ToList();
         Assert.NotEmpty(uses);
 
         var faults = new List<string>();
@@ -296,22 +297,50 @@ public class CodeTextKeysTests
         static readonly Regex KeyTarget = new(@"\b\w*(?:Key|KEY|Code|CODE)\s*(?:==|!=|=>|=|:)\s*$");
         static readonly Regex LanguageCallee = new(@"(?:^|\.)(?:GetText)$|\b(?:MultiLanguage|NamingConverter|TextChanger)\b");
 
-        public static IEnumerable<KeyUse> Find(SourceFile s, ILookup<string, MethodDeclaration> methods)
+        /// <summary>String constants of the game by class and name; screens often keep their keys in constants.</summary>
+        public static Dictionary<(string Class, string Name), string> Constants(IEnumerable<SourceFile> sources)
+        {
+            var result = new Dictionary<(string, string), string>();
+            foreach (var s in sources)
+                foreach (var lit in s.Literals)
+                {
+                    if (lit.Kind is not (LiteralKind.Regular or LiteralKind.Verbatim)) continue;
+                    var m = Regex.Match(s.Masked[Math.Max(0, lit.Start - 200)..lit.Start],
+                        @"\b(?:const|static\s+readonly)\s+string\s+(\w+)\s*=\s*$");
+                    if (m.Success) result.TryAdd((s.ClassAt(lit.Start) ?? "", m.Groups[1].Value), lit.Value);
+                }
+            return result;
+        }
+
+        public static IEnumerable<KeyUse> Find(SourceFile s, ILookup<string, MethodDeclaration> methods,
+            IReadOnlyDictionary<(string Class, string Name), string> constants)
         {
             var code = s.Masked;
-            foreach (var lit in s.Literals)
+            var spots = s.Literals
+                .Where(l => l.Kind is LiteralKind.Regular or LiteralKind.Verbatim)
+                .Select(l => (l.Start, l.End, l.Value, Named: false))
+                .ToList();
+            // A constant named where a key goes stands for its value.
+            foreach (Match m in Regex.Matches(code, @"(?<![\w.])(?:(\w+)\s*\.\s*)?([A-Za-z_]\w*)\b(?!\s*(?:\(|=(?!=)))"))
             {
-                if (lit.Kind is not (LiteralKind.Regular or LiteralKind.Verbatim) || !Shape.IsMatch(lit.Value)) continue;
+                var owner = m.Groups[1].Success ? m.Groups[1].Value : s.ClassAt(m.Index) ?? "";
+                if (constants.TryGetValue((owner, m.Groups[2].Value), out var value))
+                    spots.Add((m.Index, m.Index + m.Length, value, true));
+            }
+
+            foreach (var (start, end, value, named) in spots)
+            {
+                if (!Shape.IsMatch(value)) continue;
                 // A prefix ending in "_", or a piece glued to others, is a key built at run time.
-                if (lit.Value.EndsWith('_')) continue;
+                if (value.EndsWith('_')) continue;
                 // The stored options are named like texts but are keys of the settings store.
-                if (lit.Value.StartsWith("OPTION_INFO_", StringComparison.Ordinal)) continue;
-                var before = code[Math.Max(0, lit.Start - 200)..lit.Start].TrimEnd();
-                var after = code[lit.End..Math.Min(code.Length, lit.End + 8)].TrimStart();
+                if (value.StartsWith("OPTION_INFO_", StringComparison.Ordinal)) continue;
+                var before = code[Math.Max(0, start - 200)..start].TrimEnd();
+                var after = code[end..Math.Min(code.Length, end + 8)].TrimStart();
                 if (before.EndsWith('+') || after.StartsWith('+') && !after.StartsWith("+=", StringComparison.Ordinal)) continue;
 
-                var call = EnclosingCall(s, lit);
-                bool isKey = Prefixed.IsMatch(lit.Value) || KeyTarget.IsMatch(before);
+                var call = EnclosingCall(code, start, end);
+                bool isKey = Prefixed.IsMatch(value) || !named && KeyTarget.IsMatch(before);
                 int? values = null;
                 if (call is { } c)
                 {
@@ -323,14 +352,12 @@ public class CodeTextKeysTests
                     else if (c.Callee.EndsWith("GetText", StringComparison.Ordinal))
                         values = StringFormatValues(s, c);
                 }
-                if (isKey) yield return new KeyUse(lit.Value, $"{s.Name}:{s.LineOf(lit.Start)}", values);
+                if (isKey) yield return new KeyUse(value, $"{s.Name}:{s.LineOf(start)}", values);
             }
         }
 
         /// <summary>The call the literal is a whole argument of: callee, argument index, arguments and the call's span.</summary>
         record struct Call(string Callee, int Index, List<string> Arguments, int Open, int Close);
-
-        static Call? EnclosingCall(SourceFile s, Literal lit) => EnclosingCall(s.Masked, lit.Start, lit.End);
 
         static Call? EnclosingCall(string code, int start, int end)
         {
