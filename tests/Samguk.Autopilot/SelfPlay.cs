@@ -58,7 +58,7 @@ public sealed class SelfPlay
 
     /// <summary>Game time between two looks of the autopilot.</summary>
     public double ThinkSeconds { get; init; } = 0.5;
-    public double FrameStep { get; init; } = 0.1;
+    public double FrameStep { get; init; } = 0.2;
     /// <summary>Game time a single turn may last before the game counts as stuck.</summary>
     public double StuckTurnSeconds { get; init; } = 900;
     public double MaxGameSeconds { get; init; } = 400_000;

@@ -247,7 +247,8 @@ public partial class GameMaster
         if (GameMode == GAME_MODE.History) board.UpdateAge(currentAge);
         else board.UpdateRound(currentRoundCount, maxRoundCount);
         board.SetCurrentTurnPlayer(player.Kingdom);
-        board.SetKingdomInfo(player);
+        // A history kingdom waiting for its first king has no king to show yet.
+        if (player.GetKingData() != null) board.SetKingdomInfo(player);
         board.SetResourceInfo(player);
 
         if (player.IsPlayer())
@@ -272,7 +273,7 @@ public partial class GameMaster
             Log.Error("[GameMaster.UpdateUIKingdomInfo] Player instance is null.");
             return;
         }
-        board.SetKingdomInfo(player);
+        if (player.GetKingData() != null) board.SetKingdomInfo(player);
     }
 
     public void UpdateUIResourceInfo(Player? player)
