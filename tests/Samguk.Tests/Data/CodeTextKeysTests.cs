@@ -255,7 +255,7 @@ public class CodeTextKeysTests
             foreach (var s in sources)
                 foreach (Match m in Regex.Matches(s.Masked, @"[\w>\]?]\s+(\w+)\s*(?:<[\w\s,]*>)?\s*\(([^()]*)\)\s*(?:\{|=>|where\b)"))
                 {
-                    var parameters = SplitTopLevel(m.Groups[2].Value).Select(p => p.Trim()).ToList();
+                    var parameters = SplitTopLevel(m.Groups[2].Value, angles: true).Select(p => p.Trim()).ToList();
                     if (parameters.Count == 0 || parameters.Count == 1 && parameters[0].Length == 0) continue;
                     // Every parameter of a declaration has a type and a name; an argument list of a call does not.
                     var names = parameters.Select(p =>
@@ -269,16 +269,19 @@ public class CodeTextKeysTests
         }
     }
 
-    /// <summary>Splits at the commas that are not inside brackets of any kind.</summary>
-    static List<string> SplitTopLevel(string text)
+    /// <summary>
+    /// Splits at the commas outside brackets. Angle brackets count only in parameter lists: among arguments a
+    /// "&lt;" is far more often a comparison than a type argument.
+    /// </summary>
+    static List<string> SplitTopLevel(string text, bool angles = false)
     {
         var parts = new List<string>();
         int depth = 0, start = 0;
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            if (c is '(' or '[' or '{' or '<') depth++;
-            else if (c is ')' or ']' or '}' or '>' && depth > 0 && !(c == '>' && i > 0 && text[i - 1] == '=')) depth--;
+            if (c is '(' or '[' or '{' || angles && c == '<') depth++;
+            else if ((c is ')' or ']' or '}' || angles && c == '>' && (i == 0 || text[i - 1] != '=')) && depth > 0) depth--;
             else if (c == ',' && depth == 0)
             {
                 parts.Add(text[start..i]);
@@ -413,7 +416,9 @@ public class CodeTextKeysTests
                 return candidates.Where(d => d.Class == own);
             }
             var typed = candidates.Where(d => d.Class == parts[^2]).ToList();
-            return typed.Count > 0 ? typed : candidates.Where(d => d.TakesKeyAt(call.Index)).Take(candidates.Count() == 1 ? 1 : 0);
+            if (typed.Count > 0) return typed;
+            // A call on an instance: trust the declaration only when the game has just one method of that name.
+            return candidates.Count() == 1 ? candidates : [];
         }
 
         /// <summary>Values after the looked-up text in string.Format(culture, GetText("KEY"), a, b …).</summary>
