@@ -312,6 +312,13 @@ public partial class GameMaster
 
     public void ShowGameEndResult()
     {
+        // Nothing of the finished game can be pressed any more while its result is shown.
+        var board = ShownBoard;
+        if (board != null)
+        {
+            board.ActionOff();
+            if (board.nextRoundBtn != null) board.nextRoundBtn.Interactable = false;
+        }
         ShownBoard?.ShowEndResult(playerList);
     }
 
