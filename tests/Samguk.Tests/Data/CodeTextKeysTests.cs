@@ -26,13 +26,14 @@ public class CodeTextKeysTests
         var uses = sources.SelectMany(s => KeyUse.Find(s, methods, constants)).ToList();
         Assert.NotEmpty(uses);
 
+        var missing = new List<string>();
         var faults = new List<string>();
         foreach (var group in uses.GroupBy(u => u.Key).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
             var where = string.Join(", ", group.Select(u => u.Where).Distinct().Take(3));
             if (!table.TryGetValue(group.Key, out var texts))
             {
-                faults.Add($"missing key {group.Key} (used at {where})");
+                missing.Add($"missing key {group.Key} (used at {where})");
                 continue;
             }
             if (string.IsNullOrWhiteSpace(texts.Korean)) faults.Add($"{group.Key} has no Korean text ({where})");
@@ -49,12 +50,14 @@ public class CodeTextKeysTests
             var passed = group.Where(u => u.Values != null).Select(u => u.Values!.Value).ToList();
             if (passed.Count == 0) continue;
             var fewest = passed.Min();
+            where = string.Join(", ", group.Where(u => u.Values != null).Select(u => u.Where).Distinct().Take(3));
             var expected = new SortedSet<int>(Enumerable.Range(0, fewest));
             foreach (var (language, used) in new[] { ("Korean", korean), ("English", english) })
                 if (!used.SetEquals(expected))
                     faults.Add($"{group.Key}: the code passes {fewest} value(s) ({where}) but the {language} text fills {Show(used)}");
         }
 
+        faults.InsertRange(0, missing);
         Assert.True(faults.Count == 0,
             $"{faults.Count} fault(s) between the code's text keys and multilanguage.csv:\n  " + string.Join("\n  ", faults));
     }
