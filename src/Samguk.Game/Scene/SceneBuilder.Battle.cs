@@ -43,7 +43,7 @@ public static partial class SceneBuilder
         Ui.Image(panel, "Rule", 48, 205, 704, 4, SpriteKeys.UiLine, Ui.Palette.Gold);
 
         Ui.Image(panel, "TroopsIcon", 120, 262, 56, 56, SpriteKeys.IconTroops);
-        f.decreaseBtn = Ui.Button(panel, "DecreaseButton", 200, 250, 96, 80, "−", fontSize: Ui.FontSize.Heading);
+        f.decreaseBtn = Ui.Button(panel, "DecreaseButton", 200, 250, 96, 80, "-", fontSize: Ui.FontSize.Heading);
         f.troopsCountTxt = Ui.Text(panel, "TroopsCount", 310, 250, 300, 80, Ui.FontSize.Heading, Ui.Palette.Ink, bold: true);
         f.increaseBtn = Ui.Button(panel, "IncreaseButton", 624, 250, 96, 80, "+", fontSize: Ui.FontSize.Heading);
 
