@@ -46,7 +46,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private string? pendingShot;
     private bool finalShot;
     private long drawnFrames;
-    private double frameMs;
+    private double frameMs, frameCpuMs;
+    private double cpu0;
     private long frameBytes;
 
     public SamgukWindow(LaunchOptions options, SettingsStore settings)
@@ -146,6 +147,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     {
         if (exitRequested) { exitRequested = false; Exit(); }
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        cpu0 = ThreadCpuClock.NowMs;
         watch.Restart();
         try
         {
@@ -164,6 +166,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
             errors.Report("Update", e);
         }
         frameMs = watch.Elapsed.TotalMilliseconds;
+        frameCpuMs = ThreadCpuClock.NowMs - cpu0;
         frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         base.Update(gameTime);
     }
@@ -204,6 +207,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        cpu0 = ThreadCpuClock.NowMs;
         watch.Restart();
         try
         {
@@ -217,8 +221,9 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
             errors.Report("Draw", e);
         }
         frameMs += watch.Elapsed.TotalMilliseconds;
+        frameCpuMs += ThreadCpuClock.NowMs - cpu0;
         long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        if (countFrame) times!.Add(frameMs, frameBytes, drawBytes);
+        if (countFrame) times!.Add(frameCpuMs, frameMs, frameBytes, drawBytes);
         countFrame = false;
         base.Draw(gameTime);
         drawnFrames++;

@@ -57,8 +57,8 @@ public sealed class SelfPlay : ILogSink
     }
 
     /// <summary>Game time between two looks of the autopilot.</summary>
-    public double ThinkSeconds { get; init; } = 0.25;
-    public double FrameStep { get; init; } = 0.05;
+    public double ThinkSeconds { get; init; } = 0.5;
+    public double FrameStep { get; init; } = 0.1;
     /// <summary>Game time a single turn may last before the game counts as stuck.</summary>
     public double StuckTurnSeconds { get; init; } = 900;
     public double MaxGameSeconds { get; init; } = 400_000;
@@ -187,7 +187,7 @@ public sealed class SelfPlay : ILogSink
             }
             else if (now - turnStarted > StuckTurnSeconds)
             {
-                Violation($"a turn of {gm.currentTurnPlayer?.Kingdom} lasted over {StuckTurnSeconds} s (last press {pilot.LastPressed})");
+                Violation($"a turn of {gm.currentTurnPlayer?.Kingdom} lasted over {StuckTurnSeconds} s (last press {pilot.LastPressed}; pressable: {string.Join(", ", pilot.Pressable().Select(c => c.Node.Path).Take(8))})");
                 return;
             }
         }

@@ -69,7 +69,7 @@ public static class Simulation
             // next game starts in a fresh one.
             host ??= NewHost(seed, g);
             var one = Stopwatch.StartNew();
-            var record = new SelfPlay(host, goal, HashCode.Combine(seed, g)).Play();
+            var record = new SelfPlay(host, goal, Mix(seed, g, 1)).Play();
             gameTimes.Add(one.Elapsed.TotalSeconds);
             records.Add(record);
             if (!record.Finished || record.Crashed || record.Violations.Count > 0)
@@ -98,10 +98,21 @@ public static class Simulation
     {
         // The game seeds its dice from the clock: starting each host at another moment gives other games.
         var clock = new ManualClock();
-        clock.Advance(1 + (uint)HashCode.Combine(seed, game, "clock") % 100_000 / 7.0);
+        clock.Advance(1 + (uint)Mix(seed, game, 2) % 100_000 / 7.0);
         var host = GameHost.Create(new GameHostOptions { Clock = clock });
         host.Frame();
         return host;
+    }
+
+    // The same seed gives the same games on every run (unlike the runtime's per-process hash).
+    private static int Mix(int seed, int game, int salt)
+    {
+        unchecked
+        {
+            uint h = (uint)seed * 2654435761u ^ (uint)game * 2246822519u ^ (uint)salt * 3266489917u;
+            h ^= h >> 15; h *= 2246822519u; h ^= h >> 13;
+            return (int)(h & 0x7FFFFFFF);
+        }
     }
 
     private static void PrintStatistics(List<GameRecord> records, List<double> gameTimes)

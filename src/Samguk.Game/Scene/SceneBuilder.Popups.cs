@@ -46,7 +46,9 @@ public static partial class SceneBuilder
         var (l, t) = PopupOrigin(width, height);
         var title = Ui.Text(root, "Title", l + 40, t + 28, width - 80, 70, Ui.FontSize.Heading, Ui.Palette.Lacquer, bold: true);
         if (key != null) Ui.Localize(title, key);
-        Ui.Image(root, "TitleRule", l + width / 2 - 160, t + 104, 320, 4, SpriteKeys.UiWhite, Ui.Palette.Gold);
+        var rule = Ui.Image(root, "TitleRule", l + width / 2 - 160, t + 104, 320, 4, SpriteKeys.UiWhite, Ui.Palette.Gold);
+        // A question without a title keeps a clean sheet.
+        root.AddComponent<ShownWithText>().Init(title, rule.Node);
         return title;
     }
 

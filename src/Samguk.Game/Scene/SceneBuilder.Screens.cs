@@ -44,9 +44,9 @@ public static partial class SceneBuilder
     {
         var bg = Ui.Fill(c.UiLayer, "MainBg");
         ui.mainBgImg = Ui.Image(bg, SpriteKeys.UiWhite, Ui.Palette.Paper, blocks: true);
-        // The whole land, faded like an old chart, filling the height and set to the right of the banner.
+        // The whole land, faded like an old chart, filling the height in the middle of the paper.
         float mapH = FrontH, mapW = FrontH * MapProjection.Width / MapProjection.Height;
-        Ui.Image(bg, "Map", FrontW - mapW - 40, 0, mapW, mapH, SpriteKeys.MapBase, Color.White.WithAlpha(0.55f));
+        Ui.Image(bg, "Map", (FrontW - mapW) / 2, 0, mapW, mapH, SpriteKeys.MapBase, Color.White.WithAlpha(0.5f));
         // Lacquer rules along the top and bottom edges frame the chart.
         Ui.Image(bg, "TopRule", 0, 0, FrontW, 14, SpriteKeys.UiWhite, Ui.Palette.Lacquer);
         Ui.Image(bg, "BottomRule", 0, FrontH - 14, FrontW, 14, SpriteKeys.UiWhite, Ui.Palette.Lacquer);
@@ -70,16 +70,15 @@ public static partial class SceneBuilder
     {
         var n = FrontScreen(c, "MainMenu");
         var m = n.AddComponent<MainMenu>();
-        // A hanging lacquer banner on the left carries the title and the four ways on.
-        const float bl = 150, bw = 620;
-        Ui.Panel(n, "Banner", bl, -30, bw, FrontH + 60, dark: true);
-        Ui.Image(n, "BannerEdge", bl + 24, 60, bw - 48, 6, SpriteKeys.UiWhite, Ui.Palette.Gold);
-        Ui.KeyedText(n, "Title", "UI_GAME_TITLE", bl + 30, 120, bw - 60, 180, Ui.FontSize.Display, Ui.Palette.Gold, bold: true);
-        Ui.Image(n, "TitleRule", bl + 140, 320, bw - 280, 4, SpriteKeys.UiWhite, Ui.Palette.Gold);
+        // A lacquer plaque hangs over the middle of the chart with the title; the four ways on stand below it.
+        const float pw = 860, ph = 300, pl = (FrontW - pw) / 2, pt = 60;
+        Ui.Panel(n, "Plaque", pl, pt, pw, ph, dark: true);
+        Ui.KeyedText(n, "Title", "UI_GAME_TITLE", pl + 40, pt + 30, pw - 80, 150, Ui.FontSize.Display, Ui.Palette.Gold, bold: true);
+        Ui.Image(n, "TitleRule", pl + 180, pt + 190, pw - 360, 4, SpriteKeys.UiWhite, Ui.Palette.Gold);
         for (int i = 0; i < 3; i++)
-            Ui.Image(n, "Emblem" + i, bl + 150 + i * 120, 350, 80, 80, SpriteKeys.Emblem(i));
-        const float buttonW = 440, buttonH = 104, gap = 136, top = 500;
-        float left = bl + (bw - buttonW) / 2;
+            Ui.Image(n, "Emblem" + i, FrontW / 2 - 150 + i * 120, pt + 208, 60, 60, SpriteKeys.Emblem(i));
+        const float buttonW = 480, buttonH = 104, gap = 132, top = 420;
+        float left = (FrontW - buttonW) / 2;
         m.gameModeBtn = Ui.KeyedButton(n, "GameModeButton", "UI_MENU_GAME_MODE", left, top, buttonW, buttonH, light: true, Ui.FontSize.Heading);
         m.gameRuleBtn = Ui.KeyedButton(n, "GameRuleButton", "UI_MENU_GAME_RULE", left, top + gap, buttonW, buttonH, light: true, Ui.FontSize.Heading);
         m.optionBtn = Ui.KeyedButton(n, "OptionButton", "UI_MENU_OPTION", left, top + 2 * gap, buttonW, buttonH, light: true, Ui.FontSize.Heading);
@@ -100,7 +99,8 @@ public static partial class SceneBuilder
         // History mode is one long game with the real kings: it gets the tall card on the left.
         m.historyModeBtn = Ui.KeyedButton(n, "HistoryModeButton", "UI_MENU_HISTORY_MODE", FrontSheetLeft + 100, FrontSheetTop + 190, 540, 520, fontSize: Ui.FontSize.Title);
         for (int i = 0; i < 3; i++)
-            Ui.Image(m.historyModeBtn.Node, "Emblem" + i, 90 + i * 130, 80, 100, 100, SpriteKeys.Emblem(i));
+            Ui.Image(m.historyModeBtn.Node, "Emblem" + i, 90 + i * 130, 110, 100, 100, SpriteKeys.Emblem(i));
+        Ui.Caption(m.historyModeBtn).Node.SetRect(20, 270, 500, 140);
         const float nl = FrontSheetLeft + 760, nw = 540, nh = 150, nTop = FrontSheetTop + 190, nGap = 185;
         m.singlePlayerModeBtn = Ui.KeyedButton(n, "SinglePlayerButton", "UI_MENU_SINGLE_PLAYER", nl, nTop, nw, nh, light: true, Ui.FontSize.Heading);
         m.twoPlayerModeBtn = Ui.KeyedButton(n, "TwoPlayerButton", "UI_MENU_TWO_PLAYER", nl, nTop + nGap, nw, nh, light: true, Ui.FontSize.Heading);

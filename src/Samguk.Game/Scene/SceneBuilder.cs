@@ -67,6 +67,7 @@ public static partial class SceneBuilder
         c.PopupLayer = Ui.Fill(c.Root, "PopupList");
         BuildPopups(c);
         BuildCardPopups(c);
+        BuildSaves(c);
 
         Wire(c);
     }
@@ -126,6 +127,9 @@ public static partial class SceneBuilder
 
     /// <summary>The card popup templates, registered with the popup list.</summary>
     static partial void BuildCardPopups(SceneContext c);
+
+    /// <summary>Saved games: the autosave, the slots and the way to continue.</summary>
+    static partial void BuildSaves(SceneContext c);
 
     /// <summary>References the scene sets on the managers, once everything exists.</summary>
     private static void Wire(SceneContext c)

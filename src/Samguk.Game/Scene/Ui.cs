@@ -69,7 +69,8 @@ public static class Ui
         string caption = "", bool light = false, float fontSize = FontSize.Body)
     {
         var n = Node(parent, name, left, top, width, height);
-        var img = Image(n, light ? SpriteKeys.UiButtonLight : SpriteKeys.UiButton, null, true, ImageType.Sliced);
+        // The light button is drawn near white to be tinted: paper, like the sheets it sits on.
+        var img = Image(n, light ? SpriteKeys.UiButtonLight : SpriteKeys.UiButton, light ? LightButtonTint : null, true, ImageType.Sliced);
         var b = n.AddComponent<ButtonEx>();
         b.TargetGraphic = img;
         b.playButtonDownEffectSound = EFFECT_SOUNDS.DEFAULT_BUTTON;
@@ -78,6 +79,8 @@ public static class Ui
         t.Text = caption;
         return b;
     }
+
+    public static readonly Color LightButtonTint = Color.FromHex("#F8F0DC");
 
     /// <summary>The caption label of a button made by <see cref="Button"/>.</summary>
     public static Label Caption(Button b) => b.Node.Find("Text")!.GetComponent<Label>()!;
@@ -113,7 +116,7 @@ public static class Ui
     public static Toggle CheckBox(Node parent, string name, float left, float top, float size = 64)
     {
         var n = Node(parent, name, left, top, size, size);
-        var box = Image(n, SpriteKeys.UiButtonLight, null, true, ImageType.Sliced);
+        var box = Image(n, SpriteKeys.UiButtonLight, LightButtonTint, true, ImageType.Sliced);
         var t = n.AddComponent<Toggle>();
         t.TargetGraphic = box;
         var mark = Image(n, "Check", size * 0.22f, size * 0.22f, size * 0.56f, size * 0.56f, SpriteKeys.UiWhite, Palette.Lacquer);
@@ -125,7 +128,7 @@ public static class Ui
     public static Dropdown DropdownBox(Node parent, string name, float left, float top, float width, float height, float fontSize = FontSize.Body)
     {
         var n = Node(parent, name, left, top, width, height);
-        var box = Image(n, SpriteKeys.UiButtonLight, null, true, ImageType.Sliced);
+        var box = Image(n, SpriteKeys.UiButtonLight, LightButtonTint, true, ImageType.Sliced);
         var d = n.AddComponent<Dropdown>();
         d.TargetGraphic = box;
         d.ItemHeight = Math.Max(56, height * 0.8f);
@@ -134,6 +137,26 @@ public static class Ui
         var arrow = Image(n, "Arrow", width - height * 0.62f, height * 0.36f, height * 0.24f, height * 0.24f, SpriteKeys.UiWhite, Palette.Lacquer);
         arrow.Node.Rotation = 45;
         return d;
+    }
+}
+
+/// <summary>Shows a node (a rule under a title, say) only while a label has something to say.</summary>
+public sealed class ShownWithText : Component
+{
+    private Label? label;
+    private Node? shown;
+
+    public void Init(Label l, Node n)
+    {
+        label = l;
+        shown = n;
+    }
+
+    protected override void Update()
+    {
+        if (label == null || shown == null) return;
+        bool has = label.Text.Length > 0;
+        if (shown.ActiveSelf != has) shown.SetActive(has);
     }
 }
 

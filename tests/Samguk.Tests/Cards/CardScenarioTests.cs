@@ -81,7 +81,7 @@ public class CardScenarioTests
         Assert.False(game.Gm.IsStateOfWar);
     }
 
-    [Fact(Skip = "needs the board screen to show the turn buttons")]
+    [Fact]
     public void ThePersonDrawsAResourceCardWithTheBoardsButton()
     {
         var board = game.Scene.Find<PlayCardDrawList>()!;
@@ -91,5 +91,8 @@ public class CardScenarioTests
         game.Host.Click(popup.firstCard.Node);
         Assert.DoesNotContain(popup, game.OpenPopups());
         Assert.Equal(24, game.ResourceDeck.CardCount);
+        // The turn's one action is spent: the board offers no further draw.
+        game.ConfirmAll();
+        Assert.False(game.Host.CanClick(board.artificeCardDrawBtn.Node.Path));
     }
 }

@@ -92,6 +92,7 @@ internal sealed class CardsGame
         Gm.currentTurnPlayer = person;
         Gm.playerOrder = 1;
         Gm.GameStart();
+        Gm.UpdateBoardMenu();
         Host.RunFor(0.2);
         ConfirmAll();
         return person;

@@ -34,7 +34,7 @@ public class ServicesScenarioTests
 
     private static bool FirstTurnStarted(GameHost host) => host.Find<GameMaster>()!.currentTurnPlayerStepCoroutine != null;
 
-    [Fact(Skip = NeedsGameFlow)]
+    [Fact]
     public void WithoutItsLanguageFileTheGameStillReachesItsMainMenu()
     {
         using var log = Log.Capture();
@@ -47,7 +47,7 @@ public class ServicesScenarioTests
         Assert.Contains(log.Lines, l => l.Message.StartsWith("[MultiLanguage.ReadData]"));
     }
 
-    [Fact(Skip = NeedsGameFlow)]
+    [Fact]
     public void WithNoNetworkANormalGameStartsAtOnce()
     {
         var host = Game();
@@ -57,7 +57,7 @@ public class ServicesScenarioTests
         Assert.Null(host.Scene.FindNode(HouseAdProvider.INTERSTITIAL_NODE));
     }
 
-    [Fact(Skip = NeedsGameFlow)]
+    [Fact]
     public void HouseInterstitialHoldsTheFirstTurnUntilClosedAndTheMenuRemovesTheBanner()
     {
         var host = Game(adProvider: AdSettings.PROVIDER_HOUSE);

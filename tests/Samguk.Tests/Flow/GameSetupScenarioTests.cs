@@ -61,7 +61,7 @@ public class GameSetupScenarioTests
         Gm.GameStart(ConstantDefinition.MAX_ROUND_LOW, Seats(choice));
     }
 
-    [Theory(Skip = "needs the kings, the castle map and its searches, the language table, the popups and the board screen")]
+    [Theory]
     [InlineData(GAME_MODE.SinglePlayer, Choice.AllRandom)]
     [InlineData(GAME_MODE.SinglePlayer, Choice.Mixed)]
     [InlineData(GAME_MODE.TwoPlayer, Choice.AllRandom)]
@@ -113,7 +113,7 @@ public class GameSetupScenarioTests
         Assert.True(Gm.currentTurnPlayerStepCoroutine!.IsRunning);
     }
 
-    [Fact(Skip = "needs the kings, the castle map and the random seed")]
+    [Fact]
     public void TheTurnOrderIsDrawnAnewForEveryGame()
     {
         var orders = new HashSet<string>();
@@ -128,7 +128,7 @@ public class GameSetupScenarioTests
         Assert.True(orders.Count > 1, "the same turn order in every game");
     }
 
-    [Fact(Skip = "needs the kings, the castle map and its searches, the language table, the popups and the board screen")]
+    [Fact]
     public void PersonsEndTheirTurnsWithTheNextRoundButton()
     {
         SetUpNormalGame(GAME_MODE.ThreePlayer, Choice.AllRandom);
@@ -151,7 +151,7 @@ public class GameSetupScenarioTests
         Assert.Equal(new[] { FlowGame.Text("NOTICE_NEXT_ORDER_KINGDOM", NamingConverter.ToKingdomName(Gm.currentTurnPlayer!.Kingdom)) }, game.OpenTexts());
     }
 
-    [Fact(Skip = "needs the kings, the castle map and its searches, the language table, the popups and the board screen")]
+    [Fact]
     public void AHistoryGameFollowsTheKingsFromSillasFirstKingToTheFirstTurnOf669()
     {
         var hyeokgeose = Kings[KINGDOM.Silla][0];

@@ -241,7 +241,7 @@ public class PlayerResourceTests
         Assert.Equal(DiceType.T2D4, p.CurrentDiceType);
     }
 
-    [Fact(Skip = "needs the popup system (PopupList and the notice template)")]
+    [Fact]
     public void TheLastKingsEndIsNoticedAtEveryLaterTurn()
     {
         game.Gm.SetGameMode(GAME_MODE.History);
@@ -255,7 +255,7 @@ public class PlayerResourceTests
         Assert.Equal(new[] { FlowGame.Text("NOTICE_NO_MORE_KING"), FlowGame.Text("NOTICE_NO_MORE_KING") }, game.OpenTexts());
     }
 
-    [Fact(Skip = "needs the popup system (PopupList and the notice template)")]
+    [Fact]
     public void CapNoticesGoToPersonsOnlyAndOnlyWhenAGainIsRefusedOrCut()
     {
         var person = Person(1);
@@ -281,7 +281,7 @@ public class PlayerResourceTests
         Assert.Empty(game.OpenPopups());
     }
 
-    [Fact(Skip = "needs the popup system (PopupList and the notice template)")]
+    [Fact]
     public void ASuccessionIsNoticedWithTheNewKingsName()
     {
         game.Gm.SetGameMode(GAME_MODE.History);

@@ -78,7 +78,7 @@ public class TurnLoopTests
         Assert.Equal(newRound ? 6 : 5, Gm.currentRoundCount);
     }
 
-    [Fact(Skip = "needs the popup system (PopupList and the notice template)")]
+    [Fact]
     public void TheNoticeOfAFallenKingdomHoldsTheGameUntilConfirmed()
     {
         var order = ThreePersons();
@@ -93,7 +93,7 @@ public class TurnLoopTests
         Assert.False(Gm.IsWaiting);
     }
 
-    [Fact(Skip = "needs the popup system (PopupList and the notice template)")]
+    [Fact]
     public void TheGameEndsWhenOneKingdomIsLeft()
     {
         var order = ThreePersons();
@@ -111,7 +111,7 @@ public class TurnLoopTests
         Assert.Equal(-1, order[0].DestroyedOrder);
     }
 
-    [Fact(Skip = "needs the popup system (PopupList and the notice template)")]
+    [Fact]
     public void TheGameEndsWhenNoPersonIsLeft()
     {
         var person = game.Seat(KINGDOM.Silla, USER_TYPE.Player1);
@@ -128,7 +128,7 @@ public class TurnLoopTests
         Assert.False(Gm.IsGameStart);
     }
 
-    [Fact(Skip = "needs the popup system (PopupList and the notice template)")]
+    [Fact]
     public void APersonWithAnActionLeftConfirmsTheEndOfTheTurn()
     {
         var order = ThreePersons();
@@ -351,7 +351,7 @@ public class TurnLoopTests
         Assert.Null(Gm.FindPlayerOwnTheMostCastle(null));
     }
 
-    [Fact(Skip = "needs the popup system (PopupList and the notice template)")]
+    [Fact]
     public void TheRoundLimitIsNoticedAndTheGameEndsOnlyOnceTheNoticeIsConfirmed()
     {
         var order = ThreePersons();

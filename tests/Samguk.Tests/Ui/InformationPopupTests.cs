@@ -70,6 +70,28 @@ public class InformationPopupTests
     }
 
     [Fact]
+    public void KingdomInfoShowsAnotherKingdomsKingAbilitiesAndResources()
+    {
+        var host = Create();
+        host.Click(P("MainMenu/GameModeButton"));
+        host.Click(P("GameModeMenu/HistoryModeButton"));
+        host.Click(P("SelectMenu/History/KingdomList/GoguryeoButton"));
+        host.Click(P("SelectMenu/History/KingList/StartButton"));
+        var other = host.Scene.FindAll<Player>().First(p => p.Kingdom != KINGDOM.Goguryeo && p.ownedCastles.Count > 0);
+        var castle = other.ownedCastles[0];
+
+        var popup = host.Popups().ActivePopup<PopupKingdomInfo>("PopupKingdomInfo")!;
+        popup.SetInfo(other, castle);
+        Assert.Equal(string.Format(Text("POPUP_UI_CASTLE_INFO_KINGDOM_NAME"), other.GetKingData()!.kingdomName, castle.CastleName), popup.kingdomNameTxt.Text);
+        Assert.Equal(other.kingName, popup.kingNameTxt.Text);
+        Assert.Equal(string.Format(Text("POPUP_UI_CASTLE_INFO_STAT"), other.AttackAbility, other.DefenseAbility), popup.abilityTxt.Text);
+        Assert.Equal(NamingConverter.ToDiceName(other.CurrentDiceType), popup.diceTypeTxt.Text);
+        Assert.Equal((other.currentGold.ToString(), other.currentTroops.ToString()), (popup.goldTxt.Text, popup.troopsTxt.Text));
+        host.PressKey(Key.Escape);
+        Assert.False(popup.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void KingdomInfoWithoutAPlayerOrCastleLogsAndKeepsWhatItShowed()
     {
         var host = Create();

@@ -154,6 +154,8 @@ public partial class Player : Component
         var popup = PopupList.Self?.ActivePopup<PopupWindow>(PopupList.POPUP_NOTICE_NAME);
         string description;
         var next = kingInReignData.nextKing;
+        // A king whose reign ended the year it began (a few months on the throne) never takes a turn.
+        while (next != null && next.endReign <= age && next.nextKing != null) next = next.nextKing;
         if (next != null)
         {
             Succeed(next);

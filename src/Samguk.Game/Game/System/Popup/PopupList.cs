@@ -57,6 +57,7 @@ public class PopupList : Component
         int id = window.GetHashCode();
         popupCache.Remove(id);
         activePopupWindows[id] = window;
+        UpdateDimOrder();
         return window as T;
     }
 
