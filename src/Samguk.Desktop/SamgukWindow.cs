@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Samguk.Desktop.Input;
+using Samguk.Desktop.Audio;
 using Samguk.Desktop.Rendering;
 using Samguk.Desktop.Screenshots;
 using Samguk.Engine;
@@ -28,6 +29,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private readonly LaunchOptions options;
     private readonly SettingsStore settings;
     private readonly GameHost host;
+    private MonoGameSoundDevice? sound;
     private readonly InputMapper input = new();
     private readonly FrameErrors errors = new();
     private readonly ScriptRunner? script;
@@ -131,11 +133,13 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         textures = new TextureCache(GraphicsDevice, MakeSprites());
+        // Only a played game makes sound: screenshots and benchmarks stay silent and quick.
+        if (options.Mode == LaunchMode.Play) sound = new MonoGameSoundDevice();
         fonts = FontLibrary.Load(FontLibrary.DefaultFolder);
         renderer = new NodeRenderer(GraphicsDevice, textures, fonts);
     }
 
-    private static ISpriteSource MakeSprites() => new NoSprites();
+    private ISpriteSource MakeSprites() => ArtSprites.ForScene(host.Scene);
 
     private Letterbox CurrentLetterbox()
     {
@@ -183,7 +187,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         double dt = Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
         host.Frame(dt);
         input.UpdateCursor(host.Scene.Input);
-        // Sound: the audio device reads the scene's players here, once per frame.
+        sound?.Update(host.Scene);
     }
 
     private void ScriptFrame()
@@ -360,6 +364,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         renderer?.Dispose();
         canvasBatch?.Dispose();
         textures?.Dispose();
+        sound?.Dispose();
         fonts?.Dispose();
         base.UnloadContent();
     }

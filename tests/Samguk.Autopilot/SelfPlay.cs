@@ -34,7 +34,7 @@ public sealed class GameRecord
 /// One game from the main menu to the end result and back, persons played by the autopilot, with the game's
 /// invariants checked after every frame, at every change of turns and after every loss of a castle.
 /// </summary>
-public sealed class SelfPlay : ILogSink
+public sealed class SelfPlay
 {
     /// <summary>Error lines the rules themselves produce in play; anything else in the log is a fault.</summary>
     public static readonly string[] ForeseenErrors =
@@ -67,7 +67,19 @@ public sealed class SelfPlay : ILogSink
 
     private GameMaster Gm => host.Scene.Find<GameMaster>()!;
 
-    public void Write(LogLine line)
+    private LogCapture? capture;
+    private int linesRead;
+
+    // The log is read on the game's own thread only, so games and tests running beside it do not mix in.
+    private void ReadLog()
+    {
+        if (capture == null) return;
+        var lines = capture.Lines;
+        for (; linesRead < lines.Count; linesRead++) Write(lines[linesRead]);
+        if (linesRead > 10_000) { capture.Clear(); linesRead = 0; }
+    }
+
+    private void Write(LogLine line)
     {
         if (line.Level != LogLevel.Error) return;
         var message = line.Message;
@@ -88,14 +100,20 @@ public sealed class SelfPlay : ILogSink
     public GameRecord Play()
     {
         record = new GameRecord();
-        Log.AddSink(this);
+        capture = Log.Capture();
+        linesRead = 0;
         try { Run(); }
         catch (Exception e)
         {
             record.Crashed = true;
             record.CrashReason ??= e.GetType().Name + ": " + e.Message;
         }
-        finally { Log.RemoveSink(this); }
+        finally
+        {
+            ReadLog();
+            capture.Dispose();
+            capture = null;
+        }
         foreach (var (message, _) in record.Errors)
             if (!IsForeseen(message)) Violation("error logged: " + message);
         return record;
@@ -137,6 +155,7 @@ public sealed class SelfPlay : ILogSink
             }
             else host.Frame(FrameStep);
             record.Frames++;
+            ReadLog();
             if (record.Crashed) return;
 
             if (gm.IsGameStart) started = true;

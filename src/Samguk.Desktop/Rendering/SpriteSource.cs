@@ -1,7 +1,7 @@
 namespace Samguk.Desktop.Rendering;
 
-/// <summary>A picture as straight (not premultiplied) RGBA bytes, rows from the top.</summary>
-public sealed record SpritePicture(int Width, int Height, byte[] Rgba);
+/// <summary>A picture as RGBA bytes, rows from the top; straight alpha unless <see cref="Premultiplied"/>.</summary>
+public sealed record SpritePicture(int Width, int Height, byte[] Rgba, bool Premultiplied = false);
 
 /// <summary>The fixed edges of a 9-slice picture, in its own pixels.</summary>
 public readonly record struct SliceBorder(float Left, float Bottom, float Right, float Top);

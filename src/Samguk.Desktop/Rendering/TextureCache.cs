@@ -52,9 +52,9 @@ public sealed class TextureCache : IDisposable
             return null;
         }
         // The batch blends premultiplied colours, so the picture's edges must be premultiplied too.
-        var data = new byte[pic.Width * pic.Height * 4];
+        var data = pic.Premultiplied ? pic.Rgba : new byte[pic.Width * pic.Height * 4];
         var src = pic.Rgba;
-        for (int i = 0; i < data.Length; i += 4)
+        for (int i = 0; !pic.Premultiplied && i < data.Length; i += 4)
         {
             int a = src[i + 3];
             data[i] = (byte)((src[i] * a + 127) / 255);

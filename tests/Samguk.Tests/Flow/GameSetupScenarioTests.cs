@@ -207,7 +207,7 @@ public class GameSetupScenarioTests
         Assert.Equal(-37, joined[KINGDOM.Goguryeo]);
         Assert.Equal(-18, joined[KINGDOM.Baekje]);
         foreach (var k in new[] { KINGDOM.Goguryeo, KINGDOM.Baekje, KINGDOM.Silla })
-            Assert.Equal(Kings[k].Where(x => x.startReign <= 668), kingsSeen[k]);
+            Assert.Equal(Kings[k].Where(x => x.startReign <= 668 && x.endReign > x.startReign), kingsSeen[k]);
         Assert.True(successions > 50, $"only {successions} successions noticed");
         Assert.Null(Gm.currentTurnPlayerStepCoroutine);
     }

@@ -1,0 +1,32 @@
+using Samguk.Desktop.Art;
+using Samguk.Engine;
+using Samguk.Game;
+
+namespace Samguk.Desktop.Rendering;
+
+/// <summary>The pictures drawn by code, through their cache; map areas follow the castles of the scene's map.</summary>
+public sealed class ArtSprites : ISpriteSource
+{
+    private readonly SpriteCache cache;
+
+    public ArtSprites(ArtInputs inputs) { cache = new SpriteCache(inputs, SpriteCache.DefaultDirectory); }
+
+    public static ArtSprites ForScene(Scene scene)
+    {
+        var countries = scene.Find<CastleList>()?.castleData?.countries ?? new List<Country>();
+        var sites = countries.Select(c => new MapAreaSite(c.mapAreaId, c.posX, c.posY)).ToList();
+        return new ArtSprites(new ArtInputs(sites));
+    }
+
+    public SpritePicture? Create(string key)
+    {
+        var img = cache.Get(key);
+        return img == null ? null : new SpritePicture(img.Width, img.Height, img.Rgba, Premultiplied: true);
+    }
+
+    public SliceBorder? BorderOf(string key)
+    {
+        int px = SpriteKeys.NineSliceBorderPx(key);
+        return px <= 0 ? null : new SliceBorder(px, px, px, px);
+    }
+}
