@@ -54,4 +54,80 @@ public sealed class SoundMomentsTests
         Assert.All(alarms, p => Assert.True(p.DefenderIsPerson, p.ToString()));
         Assert.All(alarms.Where(p => p.AttackerIsPerson), p => Assert.False(p.MusicPlaying, p.ToString()));
     }
+
+    [Fact]
+    public void APersonAttackingAPersonStopsTheMusicBeforeTheAlarm()
+    {
+        var (host, sounds) = Game();
+        var gm = host.Find<GameMaster>()!;
+        gm.SetGameMode(GAME_MODE.TwoPlayer);
+        gm.GameStart(ConstantDefinition.MAX_ROUND_LOW, new Dictionary<CURRENT_PLAYER, SelectedKingdomAndKingData>
+        {
+            [CURRENT_PLAYER.Player1] = new(KINGDOM.Goguryeo, null),
+            [CURRENT_PLAYER.Player2] = new(KINGDOM.Baekje, null),
+            [CURRENT_PLAYER.Player3] = new(KINGDOM.Silla, null),
+        });
+        var attacker = gm.currentPlayerList.Single(p => p.Kingdom == KINGDOM.Goguryeo);
+        var defender = gm.currentPlayerList.Single(p => p.Kingdom == KINGDOM.Baekje);
+        Assert.True(attacker.IsPlayer() && defender.IsPlayer());
+        // The attacker moves first, so no other turn runs before the war.
+        gm.currentPlayerList.Remove(attacker);
+        gm.currentPlayerList.Insert(0, attacker);
+        gm.currentTurnPlayer = attacker;
+        gm.playerOrder = 1;
+        host.Find<AdController>()!.ShowInterstitialAd();
+        host.RunUntil(() => gm.currentTurnPlayerStepCoroutine != null, 10);
+        ConfirmNotices(host);
+
+        var target = attacker.CapitalCastle!.LinkCastles.First(c => c.OwnedUser != attacker);
+        target.OwnedUser?.RemoveCastle(target);
+        defender.AddCastle(target);
+        attacker.currentTroops = 20;
+        attacker.currentFood = 40;
+        defender.currentTroops = 10;
+        defender.currentFood = 40;
+        ConfirmNotices(host);
+        Assert.True(host.Find<AudioController>()!.bgmPlayer.IsPlaying);
+
+        host.Click(host.Find<PlayCardDrawList>()!.goToWarBtn.Node);
+        Confirm(host);
+        var formation = host.Find<TroopsFormation>()!;
+        host.Click(formation.increaseBtn.Node);
+        host.Click(formation.decisionBtn.Node);
+        host.Click(target.castleBtn.Node);
+        Confirm(host);
+        sounds.Poll();
+
+        var alarm = sounds.Played.Last(p => !p.Music);
+        Assert.Equal(("INVADE_ME", true, true), (alarm.Key, alarm.AttackerIsPerson, alarm.DefenderIsPerson));
+        Assert.False(alarm.MusicPlaying);
+        var music = host.Find<AudioController>()!.bgmPlayer;
+        Assert.Equal(("CASTLE_THEME", false), (music.Clip!.Key, music.IsPlaying));
+    }
+
+    [Fact]
+    public void LeavingTheSetupPanelBackwardsSoundsTheButton()
+    {
+        var (host, sounds) = Game();
+        host.Click("UIList/MainMenu/GameModeButton");
+        host.Click("UIList/GameModeMenu/SinglePlayerButton");
+        sounds.Poll();
+        int before = sounds.Played.Count;
+        // Escape presses no button, so what sounds is the way back alone.
+        host.PressKey(Key.Escape);
+        sounds.Poll();
+        Assert.IsType<GameModeMenu>(host.Find<UIList>()!.CurrentMenu);
+        var back = Assert.Single(sounds.Played.Skip(before));
+        Assert.Equal((false, "DEFAULT_BUTTON", 1), (back.Music, back.Key, back.Plays));
+    }
+
+    private static void ConfirmNotices(GameHost host)
+    {
+        host.Frame();
+        foreach (var n in host.Scene.FindAll<PopupNotice>().Where(p => p.Node.ActiveInHierarchy).ToList())
+            host.Click(n.Node.FindDeep("OKButton")!);
+    }
+
+    private static void Confirm(GameHost host) =>
+        host.Click(host.Scene.FindAll<PopupConfirm>().Single(p => p.Node.ActiveInHierarchy).Node.FindDeep("OKButton")!);
 }
