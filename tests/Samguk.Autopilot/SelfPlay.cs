@@ -292,6 +292,9 @@ public sealed class SelfPlay
         var balance = DataTable.Self.balanceTable;
         var (_, troops, food) = before[defender];
         if (troops < balance.MinFormationTroopsCount || food < balance.FoodConsumptionPerBattle) return;
+        // A defender that can defend commits at least one troop. Without that the frame held no battle: the
+        // attacker lost troops to a card, and the battle castle is still the one of an earlier battle.
+        if (defender.Troops >= troops) return;
         bool held = castle.OwnedUser == defender;
         record.ComputerBattles++;
         if (held) record.ComputerBattlesHeld++;
