@@ -69,8 +69,9 @@ public static partial class SceneBuilder
         img.Color = Color.White.WithAlpha(0.9f);
         var n = img.Node;
         var p = n.AddComponent<NoticeTurnPlayerPanel>();
-        p.noticeTurnPlayerTxt = Ui.Text(n, "KingdomText", 28, 14, 724, 46, Ui.FontSize.Body, Ui.Palette.Gold, TextAnchor.MiddleLeft, bold: true);
-        p.noticeTurnPlayerActionTxt = Ui.Text(n, "ActionText", 28, 62, 724, 106, Ui.FontSize.Small, Ui.Palette.TextOnDark, TextAnchor.UpperLeft);
+        // Clear of the panel's corner ornaments.
+        p.noticeTurnPlayerTxt = Ui.Text(n, "KingdomText", 48, 16, 684, 46, Ui.FontSize.Body, Ui.Palette.Gold, TextAnchor.MiddleLeft, bold: true);
+        p.noticeTurnPlayerActionTxt = Ui.Text(n, "ActionText", 48, 64, 684, 100, Ui.FontSize.Small, Ui.Palette.TextOnDark, TextAnchor.UpperLeft);
         n.SetActive(false);
         return p;
     }

@@ -92,7 +92,7 @@ public static partial class SceneBuilder
             view.innerImg = Ui.Image(card, "Picture", (cardW - CardPictureW) / 2, 24, CardPictureW, CardPictureH, SpriteKeys.ResourceCard(i));
             view.titleTxt = Ui.Text(card, "Title", 20, 372, cardW - 40, 56, Ui.FontSize.Heading, Ui.Palette.Ink, bold: true);
             view.valueTxt = Ui.Text(card, "Value", 20, 432, cardW - 40, 56, Ui.FontSize.Heading, Ui.Palette.Lacquer, bold: true);
-            view.descriptionTxt = Ui.Text(card, "Description", 24, 496, cardW - 48, cardH - 496 - 20, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.UpperCenter);
+            view.descriptionTxt = Ui.Text(card, "Description", 24, 500, cardW - 48, cardH - 500 - 24, Ui.FontSize.Small, Ui.Palette.InkSoft, TextAnchor.UpperCenter);
             views[i] = view;
         }
         popup.firstCard = views[0];
