@@ -173,48 +173,27 @@ public partial class GameMaster
         if (notice == null) IsWaiting = false;
     }
 
-    public Player? FindPlayerOwnTheMostCastle(Player? exceptPlayer)
-    {
-        Player? best = null;
-        int most = 0;
-        foreach (var player in currentPlayerList)
-        {
-            if (player == exceptPlayer) continue;
-            if (player.OwnedCastleCount > most)
-            {
-                most = player.OwnedCastleCount;
-                best = player;
-            }
-        }
-        return best;
-    }
+    public Player? FindPlayerOwnTheMostCastle(Player? exceptPlayer) =>
+        FindPlayerBy(exceptPlayer, p => p.OwnedCastleCount, 0, more: true);
 
-    public Player? FindPlayerTheMostHighScore(Player? exceptPlayer)
-    {
-        Player? best = null;
-        int highest = 0;
-        foreach (var player in currentPlayerList)
-        {
-            if (player == exceptPlayer) continue;
-            if (player.CurrentScore > highest)
-            {
-                highest = player.CurrentScore;
-                best = player;
-            }
-        }
-        return best;
-    }
+    public Player? FindPlayerTheMostHighScore(Player? exceptPlayer) =>
+        FindPlayerBy(exceptPlayer, p => p.CurrentScore, 0, more: true);
 
-    public Player? FindPlayerTheMosLowScore(Player? exceptPlayer)
+    public Player? FindPlayerTheMosLowScore(Player? exceptPlayer) =>
+        FindPlayerBy(exceptPlayer, p => p.CurrentScore, 10000, more: false);
+
+    // The first kingdom in turn order that beats the bound strictly: ties keep the earlier one, and none
+    // beats a bound nobody passes (no castles, no score).
+    private Player? FindPlayerBy(Player? exceptPlayer, Func<Player, int> value, int bound, bool more)
     {
         Player? best = null;
-        int lowest = 10000;
         foreach (var player in currentPlayerList)
         {
             if (player == exceptPlayer) continue;
-            if (player.CurrentScore < lowest)
+            int v = value(player);
+            if (more ? v > bound : v < bound)
             {
-                lowest = player.CurrentScore;
+                bound = v;
                 best = player;
             }
         }

@@ -1,0 +1,89 @@
+// Owner: saved games
+namespace Samguk.Game;
+
+/// <summary>
+/// Everything a game needs to go on exactly where a person's turn began. Enumerations are kept as their
+/// numbers, castles by their place in the castle list, kings by their place in their kingdom's list and cards
+/// by their id, so a save stays small and reads back into the very records the rules work on.
+/// </summary>
+public sealed class SaveGameState
+{
+    public int gameMode;
+    public int endAge;
+    public int currentAge;
+    public int maxRoundCount;
+    public int currentRoundCount;
+    /// <summary>Index in the turn order of the kingdom that moves after the one in turn.</summary>
+    public int playerOrder;
+    /// <summary>Kingdoms in play, in turn order, by their player's name.</summary>
+    public List<string> turnOrder = new();
+    public string currentTurnPlayer = "";
+    /// <summary>All three players, fallen kingdoms included: the end result ranks them all.</summary>
+    public List<SavedPlayer> players = new();
+    public List<SavedCastle> castles = new();
+    public SavedDeck resourceDeck = new();
+    public SavedDeck artificeDeck = new();
+    public SavedRandom random = new();
+}
+
+public sealed class SavedPlayer
+{
+    public string name = "";
+    public int kingdom;
+    public int userType;
+    /// <summary>Kingdom and place of the reigning king in the kings list; -1 for none.</summary>
+    public int kingKingdom = -1;
+    public int kingIndex = -1;
+    public string kingNameCode = "";
+    public string kingName = "";
+    /// <summary>Place of the capital in the castle list; -1 for none. A fallen kingdom keeps the reference.</summary>
+    public int capitalCastle = -1;
+    /// <summary>Castles in the order they were gained, by place in the castle list.</summary>
+    public List<int> castles = new();
+    public int gold;
+    public int food;
+    public int troops;
+    public int score;
+    public int attackAbility;
+    public int defenseAbility;
+    public List<int> attackBonuses = new();
+    public List<int> attackBonusTurns = new();
+    public List<int> defenseBonuses = new();
+    public List<int> defenseBonusTurns = new();
+    public bool peaceAgreement;
+    public int peaceAgreementTurns;
+    public int supportTroops;
+    public int diceType;
+    public int diceTypeTurns;
+    public List<int> resourceMultipliers = new();
+    public List<bool> costWaivers = new();
+    public int actionCount;
+    public int extraAction;
+    public bool idleTime;
+    public bool castleOccupation;
+    public bool capitalTransfer;
+    public bool destroyed;
+    public int destroyedOrder = -1;
+}
+
+public sealed class SavedCastle
+{
+    /// <summary>The castle's name in the castle data, checked on loading so a save never lands on another map.</summary>
+    public string name = "";
+    public int attribute;
+    public int amount;
+    /// <summary>The owner's player name, empty for none; the owners' castle lists are what loading uses.</summary>
+    public string owner = "";
+}
+
+public sealed class SavedDeck
+{
+    /// <summary>Card ids, front card first.</summary>
+    public List<int> drawPile = new();
+    public List<int> returnPile = new();
+}
+
+public sealed class SavedRandom
+{
+    public uint x, y, z, w;
+}

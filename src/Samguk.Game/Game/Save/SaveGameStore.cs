@@ -1,0 +1,96 @@
+// Owner: saved games
+using Samguk.Engine;
+
+namespace Samguk.Game;
+
+/// <summary>
+/// Where saved games are kept: one file per save in a folder (the user's data folder in a real game), or only
+/// in memory for a game whose settings live in memory too, so a headless game never writes into a person's
+/// folder. Writing goes through a temporary file and a rename; a file that cannot be read is never changed
+/// by reading it.
+/// </summary>
+public sealed class SaveGameStore
+{
+    public const string AUTOSAVE = "autosave";
+    public const int SLOT_COUNT = 3;
+
+    private readonly Dictionary<string, string> memory = new(StringComparer.Ordinal);
+
+    /// <summary>The folder of the save files; null keeps saves in memory.</summary>
+    public string? Directory { get; }
+
+    /// <summary>Writes a whole file: a temporary file, then the rename. Tests replace it to break a save midway.</summary>
+    public Action<string, string> WriteFile { get; set; } = UserPaths.WriteAtomically;
+
+    public SaveGameStore(string? directory) { Directory = directory; }
+
+    /// <summary>The folder of the user's saves: "saves" in the data folder (SAMGUK_DATA_DIR moves it).</summary>
+    public static string UserDirectory => Path.Combine(UserPaths.DataDir, "saves");
+
+    public static string SlotName(int slot) => "slot" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public string? PathOf(string name) => Directory == null ? null : Path.Combine(Directory, name + ".json");
+
+    public bool Exists(string name)
+    {
+        var path = PathOf(name);
+        return path == null ? memory.ContainsKey(name) : File.Exists(path);
+    }
+
+    /// <summary>The text of a save, or null when there is none or it cannot be read.</summary>
+    public string? ReadText(string name)
+    {
+        var path = PathOf(name);
+        if (path == null) return memory.TryGetValue(name, out var text) ? text : null;
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[SaveGameStore.ReadText] Cannot read {path}: {e.Message}");
+            return "";
+        }
+    }
+
+    public SaveReadResult Read(string name) => SaveGameFile.Decode(ReadText(name));
+
+    /// <summary>Writes a save; false (logged) when the disk refuses, and the save before it stays as it was.</summary>
+    public bool Write(string name, string text)
+    {
+        var path = PathOf(name);
+        if (path == null)
+        {
+            memory[name] = text;
+            return true;
+        }
+        try
+        {
+            WriteFile(path, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[SaveGameStore.Write] Cannot write {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Delete(string name)
+    {
+        var path = PathOf(name);
+        if (path == null)
+        {
+            memory.Remove(name);
+            return;
+        }
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[SaveGameStore.Delete] Cannot delete {path}: {e.Message}");
+        }
+    }
+}
