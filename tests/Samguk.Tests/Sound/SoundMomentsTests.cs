@@ -18,39 +18,51 @@ public sealed class SoundMomentsTests
     }
 
     [Fact]
-    public void AWholeGameAgainstTheComputerSoundsEachMomentInItsPlace()
+    public void WholeGamesAgainstTheComputerSoundEachMomentInItsPlace()
     {
         var (host, sounds) = Game();
-        var record = new SelfPlay(host, new AutopilotGoal(GAME_MODE.SinglePlayer), seed: 0).Play();
-        Assert.True(record.Finished && !record.Crashed, record.CrashReason);
-        var all = sounds.Played;
-        string trace = sounds.ToString();
+        Assert.True(sounds.Played.Single() is { Music: true, Key: "INTRO", SceneState: SCENE_STATE.MainMenu }, sounds.ToString());
 
-        Assert.DoesNotContain(all, p => p.Key.Length == 0);
-        Assert.True(all[0] is { Music: true, Key: "INTRO", SceneState: SCENE_STATE.MainMenu }, trace);
+        // Games are played until one had a battle and one an alarm; every game heard is checked.
+        int battles = 0, alarms = 0;
+        for (int seed = 0; seed < 8 && (battles == 0 || alarms == 0); seed++)
+        {
+            int from = sounds.Played.Count;
+            var record = new SelfPlay(host, new AutopilotGoal(GAME_MODE.SinglePlayer), seed: seed).Play();
+            Assert.True(record.Finished && !record.Crashed, record.CrashReason);
+            var game = sounds.Played.Skip(from).ToList();
+            CheckGame(game, record.Battles);
+            battles += record.Battles;
+            alarms += game.Count(p => p.Key == "INVADE_ME");
+        }
+        Assert.True(battles > 0 && alarms > 0, $"{battles} battles and {alarms} alarms heard.");
+    }
+
+    /// <summary>One game's sounds, from the first press on the main menu to the intro back on it.</summary>
+    private static void CheckGame(List<PlayedSound> game, int battles)
+    {
+        string trace = string.Join("\n", game);
+        Assert.DoesNotContain(game, p => p.Key.Length == 0);
 
         // Up to the game's own music only the menus' buttons sound.
-        var music = all.Where(p => p.Music).ToList();
-        Assert.Equal("CASTLE_THEME", music[1].Key);
-        int setUp = all.IndexOf(music[1]);
-        Assert.All(all.Take(setUp).Where(p => !p.Music), p => Assert.Equal("DEFAULT_BUTTON", p.Key));
+        int setUp = game.FindIndex(p => p.Music);
+        Assert.True(setUp > 0 && game[setUp].Key == "CASTLE_THEME", trace);
+        Assert.All(game.Take(setUp), p => Assert.Equal("DEFAULT_BUTTON", p.Key));
 
         // Each battle: the war horn as the battle screen opens, the drums at its first round, the castle theme
         // again when it ends; the game ends with its fanfare and the intro back on the main menu.
-        var heard = all.Skip(setUp + 1)
+        var heard = game.Skip(setUp + 1)
             .Where(p => p.Music || p.Key is "OPEN_WAR" or "GAME_END_RESULT")
             .Select(p => p.Key switch { "OPEN_WAR" => "W", "BLOODLUST" => "B", "CASTLE_THEME" => "C", "GAME_END_RESULT" => "E", "INTRO" => "I", _ => "?" });
-        Assert.Matches("^(WBC)+EI$", string.Concat(heard));
-        Assert.Equal(record.Battles, all.Count(p => p.Key == "OPEN_WAR"));
-        Assert.True(record.Battles > 0);
-        Assert.All(all.Where(p => p.Key is "OPEN_WAR" or "BLOODLUST" or "SELECT_POINT"), p => Assert.Equal(PLAY_MODE.Battle, p.PlayMode));
-        Assert.Contains(all, p => p.Key == "SELECT_POINT");
-        Assert.Contains(all.Skip(setUp), p => p.Key == "DEFAULT_BUTTON");
-        Assert.True(all[^1] is { Music: true, Key: "INTRO", SceneState: SCENE_STATE.MainMenu }, trace);
+        Assert.Matches("^(WBC)*EI$", string.Concat(heard));
+        Assert.Equal(battles, game.Count(p => p.Key == "OPEN_WAR"));
+        Assert.All(game.Where(p => p.Key is "OPEN_WAR" or "BLOODLUST" or "SELECT_POINT"), p => Assert.Equal(PLAY_MODE.Battle, p.PlayMode));
+        if (battles > 0) Assert.Contains(game, p => p.Key == "SELECT_POINT");
+        Assert.Contains(game.Skip(setUp), p => p.Key == "DEFAULT_BUTTON");
+        Assert.True(game[^1] is { Music: true, Key: "INTRO", SceneState: SCENE_STATE.MainMenu }, trace);
 
         // The alarm sounds only for a castle held by a person, and when a person attacks a person the music stops first.
-        var alarms = all.Where(p => p.Key == "INVADE_ME").ToList();
-        Assert.NotEmpty(alarms);
+        var alarms = game.Where(p => p.Key == "INVADE_ME").ToList();
         Assert.All(alarms, p => Assert.True(p.DefenderIsPerson, p.ToString()));
         Assert.All(alarms.Where(p => p.AttackerIsPerson), p => Assert.False(p.MusicPlaying, p.ToString()));
     }

@@ -71,6 +71,18 @@ public sealed class WindowSoundTests : IDisposable
         Assert.True(peak < 1e-4, $"The recording is not silent: peak {Dbfs(peak):0.0} dBFS.");
     }
 
+    [Theory]
+    [InlineData("2.5", null)]
+    [InlineData("0", "--quit-after needs a number of seconds above 0.")]
+    [InlineData("1,5", "--quit-after needs a number of seconds above 0.")]
+    [InlineData("-3", "--quit-after needs a number of seconds above 0.")]
+    public void QuitAfterTakesSecondsInInvariantNotation(string value, string? error)
+    {
+        if (error == null) Assert.Equal(2.5, Samguk.Desktop.LaunchOptions.Parse(new[] { "--quit-after", value }).QuitAfterSeconds);
+        else Assert.Equal(error, Assert.Throws<ArgumentException>(() => Samguk.Desktop.LaunchOptions.Parse(new[] { "--quit-after", value })).Message);
+        Assert.Throws<ArgumentException>(() => Samguk.Desktop.LaunchOptions.Parse(new[] { "--screenshot", "x.png", "--frames", "1", "--quit-after", "2" }));
+    }
+
     private static double Rms(double[] s) => Math.Sqrt(s.Average(v => v * v));
 
     private static double Dbfs(double linear) => 20 * Math.Log10(Math.Max(linear, 1e-9));
