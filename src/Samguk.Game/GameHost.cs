@@ -100,7 +100,8 @@ public sealed class GameHost
         return PointerInput.FindHandler<IPointerClickHandler>(hit) == (object)target;
     }
 
-    private static Vector2 VisibleCentre(Node node)
+    /// <summary>The centre of the part of a node that its clipping ancestors leave visible: where a person presses it.</summary>
+    public static Vector2 VisibleCentre(Node node)
     {
         var (min, size) = node.WorldRect;
         // Clip against clipping ancestors (a castle half outside the map view is pressed on its visible part).

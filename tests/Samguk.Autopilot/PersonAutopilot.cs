@@ -127,24 +127,10 @@ public sealed class PersonAutopilot
         foreach (var s in host.Scene.FindAll<Selectable>())
         {
             if (!s.Interactable || !s.Node.ActiveInHierarchy || !s.IsActiveAndEnabled) continue;
-            var hit = input.HitTest(VisibleCentre(s.Node));
+            var hit = input.HitTest(GameHost.VisibleCentre(s.Node));
             if (PointerInput.FindHandler<IPointerClickHandler>(hit) == (object)s) result.Add(s);
         }
         return result;
-    }
-
-    private static Vector2 VisibleCentre(Node node)
-    {
-        var (min, size) = node.WorldRect;
-        for (var a = node.Parent; a != null; a = a.Parent)
-        {
-            if (!a.ClipChildren) continue;
-            var (amin, asize) = a.WorldRect;
-            var lo = Vector2.Max(min, amin);
-            var hi = Vector2.Min(min + size, amin + asize);
-            if (hi.X > lo.X && hi.Y > lo.Y) { min = lo; size = hi - lo; }
-        }
-        return min + size / 2;
     }
 }
 

@@ -26,6 +26,11 @@ public sealed class GameRecord
     /// <summary>Computer-against-computer wars on a castle its owner could defend, and how many the owner held.</summary>
     public int ComputerBattles;
     public int ComputerBattlesHeld;
+    /// <summary>Of those, the ones fought on equal sides (troops, abilities and dice alike), and how many were held.</summary>
+    public int ComputerBattlesEqual;
+    public int ComputerBattlesEqualHeld;
+    /// <summary>Sum of the defender's chances by the balance odds, in hundredths: the number of holds the table expects.</summary>
+    public double ComputerBattlesExpectedHeld;
     public double GameSeconds;
     public long Frames;
 }
@@ -58,7 +63,7 @@ public sealed class SelfPlay
 
     /// <summary>Game time between two looks of the autopilot.</summary>
     public double ThinkSeconds { get; init; } = 0.5;
-    public double FrameStep { get; init; } = 0.1;
+    public double FrameStep { get; init; } = 0.2;
     /// <summary>Game time a single turn may last before the game counts as stuck.</summary>
     public double StuckTurnSeconds { get; init; } = 900;
     public double MaxGameSeconds { get; init; } = 400_000;
@@ -131,6 +136,7 @@ public sealed class SelfPlay
         double start = scene.Time, nextThink = 0, turnStarted = 0;
         bool started = false;
         object? lastTurn = null;
+        int? firstYear = null;
         bool wasWar = false, wasBattle = false;
         var castles = gm.castleList?.castles ?? new List<Castle>();
         var owners = new Player?[0];
@@ -201,7 +207,11 @@ public sealed class SelfPlay
                 lastTurn = turn;
                 turnStarted = now;
                 record.Turns++;
-                record.Rounds = gm.GameMode == GAME_MODE.History ? gm.currentAge : gm.currentRoundCount;
+                // The counter steps past the limit at the change of turns that ends the game; that round is not played.
+                // A history round is a year, counted from the year the game began.
+                firstYear ??= gm.currentAge;
+                record.Rounds = gm.GameMode == GAME_MODE.History ? Math.Min(gm.currentAge, gm.endAge) - firstYear.Value + 1
+                    : Math.Min(gm.currentRoundCount, gm.maxRoundCount);
                 CheckAtTurnChange(gm, decks, knownCards);
             }
             else if (now - turnStarted > StuckTurnSeconds)
@@ -282,8 +292,25 @@ public sealed class SelfPlay
         var balance = DataTable.Self.balanceTable;
         var (_, troops, food) = before[defender];
         if (troops < balance.MinFormationTroopsCount || food < balance.FoodConsumptionPerBattle) return;
+        // A defender that can defend commits at least one troop. Without that the frame held no battle: the
+        // attacker lost troops to a card, and the battle castle is still the one of an earlier battle.
+        if (defender.Troops >= troops) return;
+        bool held = castle.OwnedUser == defender;
         record.ComputerBattles++;
-        if (castle.OwnedUser == defender) record.ComputerBattlesHeld++;
+        if (held) record.ComputerBattlesHeld++;
+        // The committed troops stay on both sides after the settlement, so the odds it drew against can be
+        // worked out again.
+        int troopsDiff = defender.BattleTroopsCount - attacker.BattleTroopsCount;
+        int abilityDiff = defender.DefenseAbility - attacker.AttackAbility;
+        int diceDiff = (int)defender.CurrentDiceType - (int)attacker.CurrentDiceType;
+        int chance = troopsDiff * balance.TroopsDifferenceChance + abilityDiff * balance.DefenceAndAttackDifferenceChance
+            + diceDiff * balance.DiceDifferenceChance + balance.BasicWinAndLossRatioBetweenDefenceAndAttack;
+        record.ComputerBattlesExpectedHeld += Math.Clamp(chance, 0, 100) / 100.0;
+        if (troopsDiff == 0 && abilityDiff == 0 && diceDiff == 0)
+        {
+            record.ComputerBattlesEqual++;
+            if (held) record.ComputerBattlesEqualHeld++;
+        }
     }
 
     private void Settle(GameMaster gm)

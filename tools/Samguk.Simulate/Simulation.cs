@@ -132,7 +132,13 @@ public static class Simulation
         Console.WriteLine(string.Format(inv, "per game: rounds {0:F1}, turns {1:F1}, wars {2:F1}, battles {3:F1}, castles changing hands {4:F1}, destroyed kingdoms {5:F2}",
             Mean(r => r.Rounds), Mean(r => r.Turns), Mean(r => r.Wars), Mean(r => r.Battles), Mean(r => r.CastlesChangingHands), Mean(r => r.DestroyedKingdoms)));
         int cb = records.Sum(r => r.ComputerBattles), held = records.Sum(r => r.ComputerBattlesHeld);
-        Console.WriteLine(string.Format(inv, "computer battles: {0}, held by the defender: {1} ({2:F1} in 100)", cb, held, cb == 0 ? 0 : 100.0 * held / cb));
+        int eq = records.Sum(r => r.ComputerBattlesEqual), eqHeld = records.Sum(r => r.ComputerBattlesEqualHeld);
+        double expected = records.Sum(r => r.ComputerBattlesExpectedHeld);
+        double Per100(double part, int whole) => whole == 0 ? 0 : 100.0 * part / whole;
+        Console.WriteLine(string.Format(inv, "computer battles: {0}, held by the defender: {1} ({2:F1} in 100; the balance odds expect {3:F1})",
+            cb, held, Per100(held, cb), Per100(expected, cb)));
+        Console.WriteLine(string.Format(inv, "computer battles on equal sides: {0}, held by the defender: {1} ({2:F1} in 100)",
+            eq, eqHeld, Per100(eqHeld, eq)));
         if (gameTimes.Count > 0)
             Console.WriteLine(string.Format(inv, "wall time per game: mean {0:F3} s, max {1:F3} s; game time per game {2:F0} s",
                 gameTimes.Average(), gameTimes.Max(), Mean(r => r.GameSeconds)));
@@ -140,11 +146,13 @@ public static class Simulation
         var errors = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var r in records)
             foreach (var (m, n) in r.Errors) errors[m] = errors.GetValueOrDefault(m) + n;
-        if (errors.Count > 0)
-        {
-            Console.WriteLine("error lines by message:");
-            foreach (var (m, n) in errors.OrderByDescending(e => e.Value))
-                Console.WriteLine(string.Format(inv, "  {0,6}  {1}{2}", n, SelfPlay.IsForeseen(m) ? "(foreseen) " : "", m));
-        }
+        // Every error line the rules foresee is named, seen or not; any other line is a fault of its own.
+        Console.WriteLine("foreseen error lines:");
+        foreach (var f in SelfPlay.ForeseenErrors)
+            Console.WriteLine(string.Format(inv, "  {0,6}  {1}", errors.Where(e => e.Key.StartsWith(f, StringComparison.Ordinal)).Sum(e => e.Value), f));
+        var others = errors.Where(e => !SelfPlay.IsForeseen(e.Key)).OrderByDescending(e => e.Value).ToList();
+        Console.WriteLine(string.Format(inv, "other error lines: {0}", others.Sum(e => e.Value)));
+        foreach (var (m, n) in others)
+            Console.WriteLine(string.Format(inv, "  {0,6}  {1}", n, m));
     }
 }

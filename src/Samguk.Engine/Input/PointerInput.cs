@@ -192,17 +192,30 @@ public sealed class PointerInput
     }
 
     /// <summary>The topmost node whose graphic catches the pointer at this point, or null.</summary>
-    public Node? HitTest(Vector2 point) => HitTest(scene.Root, point);
+    public Node? HitTest(Vector2 point)
+    {
+        var root = scene.Root;
+        var parent = root.Parent;
+        return HitTest(root, point, parent?.WorldPivot ?? Vector2.Zero, parent?.WorldScale ?? Vector2.One, parent == null);
+    }
 
-    private static Node? HitTest(Node node, Vector2 point)
+    // The world transform is carried down the walk, so each node costs the same however deep it lies.
+    private static Node? HitTest(Node node, Vector2 point, Vector2 parentPivot, Vector2 parentScale, bool isTop)
     {
         if (!node.ActiveSelf || !node.BlocksRaycasts) return null;
-        bool inside = node.ContainsWorldPoint(point);
+        var pivot = isTop ? node.Position : parentPivot + parentScale * node.Position;
+        var scale = parentScale * node.Scale;
+        var size = node.Size * scale;
+        var min = pivot - node.Pivot * size;
+        if (size.X < 0) { min.X += size.X; size.X = -size.X; }
+        if (size.Y < 0) { min.Y += size.Y; size.Y = -size.Y; }
+        bool inside = point.X >= min.X && point.Y >= min.Y && point.X <= min.X + size.X && point.Y <= min.Y + size.Y;
         if (!node.ClipChildren || inside)
         {
-            for (int i = node.Children.Count - 1; i >= 0; i--)
+            var children = node.Children;
+            for (int i = children.Count - 1; i >= 0; i--)
             {
-                var hit = HitTest(node.Children[i], point);
+                var hit = HitTest(children[i], point, pivot, scale, false);
                 if (hit != null) return hit;
             }
         }

@@ -12,6 +12,22 @@ public abstract class Component
     private bool enabled = true;
     internal bool awoken, started, destroyed, enabledCalled;
     internal long order;
+    // Most components never override the per-frame hooks; the frame loop skips calling them.
+    internal readonly bool hasUpdate, hasFixedUpdate;
+
+    protected Component()
+    {
+        hasUpdate = Overrides(nameof(Update));
+        hasFixedUpdate = Overrides(nameof(FixedUpdate));
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), bool> overrideCache = new();
+
+    private bool Overrides(string method) => overrideCache.GetOrAdd((GetType(), method), key =>
+    {
+        var m = key.Item1.GetMethod(key.Item2, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    });
 
     public Node Node { get; internal set; } = null!;
     public Scene Scene => Node.Scene ?? Scene.Current ?? throw new InvalidOperationException("Component is not in a scene.");

@@ -171,15 +171,21 @@ public sealed class Scene
 
         Input.Process();
 
-        var snapshot = all.ToArray();
-        foreach (var c in snapshot)
+        // One snapshot per frame, in a buffer kept between frames: components made or destroyed during the
+        // frame neither shift nor skip the others.
+        int n = TakeSnapshot();
+        for (int i = 0; i < n; i++)
         {
+            var c = snapshot[i];
             if (c.started || !c.IsActiveAndEnabled) continue;
             c.started = true;
             Safe(c, "Start", c.Start);
         }
-        foreach (var c in snapshot)
-            if (c.started && c.IsActiveAndEnabled) Safe(c, "Update", c.Update);
+        for (int i = 0; i < n; i++)
+        {
+            var c = snapshot[i];
+            if (c.started && c.IsActiveAndEnabled && c.hasUpdate) Safe(c, "Update", c.Update);
+        }
 
         Routines.StepFrame();
 
@@ -188,11 +194,29 @@ public sealed class Scene
         while (fixedAccumulator >= FixedStepSeconds - 1e-9 && guard++ < 50)
         {
             fixedAccumulator -= FixedStepSeconds;
-            foreach (var c in all.ToArray())
-                if (c.started && c.IsActiveAndEnabled) Safe(c, "FixedUpdate", c.FixedUpdate);
+            int m = TakeSnapshot();
+            for (int i = 0; i < m; i++)
+            {
+                var c = snapshot[i];
+                if (c.started && c.hasFixedUpdate && c.IsActiveAndEnabled) Safe(c, "FixedUpdate", c.FixedUpdate);
+            }
             Routines.StepFixed();
         }
         Input.EndFrame();
+        Array.Clear(snapshot, 0, snapshotCount);
+        snapshotCount = 0;
+    }
+
+    private Component[] snapshot = Array.Empty<Component>();
+    private int snapshotCount;
+
+    private int TakeSnapshot()
+    {
+        if (snapshot.Length < all.Count) snapshot = new Component[Math.Max(all.Count * 2, 64)];
+        all.CopyTo(snapshot);
+        if (snapshotCount > all.Count) Array.Clear(snapshot, all.Count, snapshotCount - all.Count);
+        snapshotCount = all.Count;
+        return all.Count;
     }
 
     internal static void Safe(Component c, string op, Action a)

@@ -45,13 +45,16 @@ public sealed class RoutineRunner
 
     internal void StopAll(Component owner)
     {
-        foreach (var r in running) if (r.owner == owner) r.IsRunning = false;
+        for (int i = 0; i < running.Count; i++) if (running[i].owner == owner) running[i].IsRunning = false;
     }
 
+    // Routines started during a step have already run their first step; they wait for the next frame.
     internal void StepFrame()
     {
-        foreach (var h in running.ToArray())
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
         {
+            var h = running[i];
             if (!h.IsRunning || h.waitFixed) continue;
             if (h.waitingOn != null) { if (h.waitingOn.IsRunning) continue; h.waitingOn = null; }
             if (h.until != null) { bool ok; try { ok = h.until(); } catch (Exception e) { Fail(h, e); continue; } if (!ok) continue; h.until = null; }
@@ -64,8 +67,10 @@ public sealed class RoutineRunner
 
     internal void StepFixed()
     {
-        foreach (var h in running.ToArray())
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
         {
+            var h = running[i];
             if (!h.IsRunning || !h.waitFixed) continue;
             h.waitFixed = false;
             Advance(h);

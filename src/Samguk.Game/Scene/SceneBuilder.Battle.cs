@@ -43,7 +43,7 @@ public static partial class SceneBuilder
         Ui.Image(panel, "Rule", 48, 205, 704, 4, SpriteKeys.UiLine, Ui.Palette.Gold);
 
         Ui.Image(panel, "TroopsIcon", 120, 262, 56, 56, SpriteKeys.IconTroops);
-        f.decreaseBtn = Ui.Button(panel, "DecreaseButton", 200, 250, 96, 80, "−", fontSize: Ui.FontSize.Heading);
+        f.decreaseBtn = Ui.Button(panel, "DecreaseButton", 200, 250, 96, 80, "-", fontSize: Ui.FontSize.Heading);
         f.troopsCountTxt = Ui.Text(panel, "TroopsCount", 310, 250, 300, 80, Ui.FontSize.Heading, Ui.Palette.Ink, bold: true);
         f.increaseBtn = Ui.Button(panel, "IncreaseButton", 624, 250, 96, 80, "+", fontSize: Ui.FontSize.Heading);
 
@@ -83,11 +83,15 @@ public static partial class SceneBuilder
         b.roundResultPanel = result.AddComponent<RoundResultPanel>();
         b.roundResultPanel.winnerTxt = Ui.Text(result, "Text", 0, 0, 700, 64, Ui.FontSize.Heading, Ui.Palette.Gold, bold: true);
         b.roundResultPanel.resultAnim = result.AddComponent<Animator>();
+        // The result pops in as the defender's die settles.
+        const float settle = DicePanel.TUMBLE_SECONDS;
         b.roundResultPanel.resultAnim.AddClip(new AnimationClip("RoundResult")
         {
-            Scale = new Curve((0f, 0.6f), (0.18f, 1.12f), (0.3f, 1f)),
-            Alpha = new Curve((0f, 0f), (0.15f, 1f)),
+            Scale = new Curve((0f, 0.6f), (settle, 0.6f), (settle + 0.18f, 1.12f), (settle + 0.3f, 1f)),
         });
+        b.dicePanel.attackerRevealObjs.Add(b.attackerCalculationInfo.Node);
+        b.dicePanel.defenderRevealObjs.Add(b.defenderCalculationInfo.Node);
+        b.dicePanel.defenderRevealObjs.Add(result);
 
         b.tacticsPanel = BuildTactics(root, b);
 

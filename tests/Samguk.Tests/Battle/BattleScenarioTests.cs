@@ -229,4 +229,53 @@ public class BattleScenarioTests
         Assert.Contains(BattleFixture.Text(key, NamingConverter.ToKingdomName(other.Kingdom), name),
             g.Host.Find<BoardMenu>()!.noticeTurnPanel.noticeTurnPlayerActionTxt.Text);
     }
+
+    [Fact]
+    public void ADefenderWhoWinsKeepsTheCastleAndBothSidesLoseTheirCommittedTroops()
+    {
+        var g = new Game();
+        var target = g.ComputerCastleNextToThePerson();
+        g.Person.SetKingData(new King { kingdom = g.Person.Kingdom, kingdomName = "", attackAbility = 0, defenseAbility = 1, startReign = -100, endReign = 1000 });
+        g.Person.SetCurrentDiceType(DiceType.T1D4, 5);
+        g.Computer.SetKingData(new King { kingdom = g.Computer.Kingdom, kingdomName = "", attackAbility = 1, defenseAbility = 60, startReign = -100, endReign = 1000 });
+        g.Computer.SetCurrentDiceType(DiceType.T2D6, 5);
+        g.Gm.IsStateOfWar = true;
+        BattleFixture.Commit(g.Person, 1);
+        int personTroops = g.Person.Troops;
+        target.OnBattle(g.Person, false);
+        int defenderTroops = g.Computer.Troops;
+
+        var screen = g.Host.Find<BattleMode>()!;
+        g.FightAsThePerson(screen.attackerInfo);
+        Assert.Same(g.Computer, g.Host.Find<BattleManager>()!.WinnerPlayer);
+        Assert.Same(g.Computer, target.OwnedUser);
+        g.Host.Click(screen.battleResultNotice.okBtn.Node);
+        Assert.Equal(personTroops, g.Person.Troops);
+        Assert.Equal(defenderTroops, g.Computer.Troops);
+        Assert.False(g.Computer.IsDestroyed);
+        Assert.Equal(PLAY_MODE.Default, g.Gm.PlayMode);
+    }
+
+    [Fact]
+    public void DecliningTheDeclarationChangesNothingAndConfirmingItEndsTheKingdomsOwnPeace()
+    {
+        var g = new Game();
+        int actions = g.Person.ActionCount;
+        g.Gm.GoToWar();
+        var c = g.Host.Scene.FindAll<PopupConfirm>().Single(p => p.Node.ActiveInHierarchy);
+        Assert.Equal(MultiLanguage.Self.GetText("CONFIRM_WANT_TO_START_WAR"), c.Description);
+        g.Host.Click(c.Node.FindDeep("CancelButton")!);
+        Assert.Equal(actions, g.Person.ActionCount);
+        Assert.False(g.Gm.IsStateOfWar);
+
+        g.Person.SetPeaceAgreement(true, 3);
+        g.Gm.GoToWar();
+        c = g.Host.Scene.FindAll<PopupConfirm>().Single(p => p.Node.ActiveInHierarchy);
+        Assert.Equal(MultiLanguage.Self.GetText("CONFIRM_PEACE_AGREEMENT_STATE_WANT_TO_START_WAR"), c.Description);
+        g.Confirm();
+        Assert.False(g.Person.IsPeaceAgreement);
+        Assert.True(g.Gm.IsStateOfWar);
+        Assert.Equal(actions + 1, g.Person.ActionCount);
+        Assert.True(g.Host.Find<TroopsFormation>()!.Node.ActiveInHierarchy);
+    }
 }

@@ -76,9 +76,11 @@ public class BattleScreenTests
         Assert.True(dice.IsRolling);
         Assert.Equal(0f, dice.attackerDiceValueTxt.Node.Alpha);
         Assert.True(dice.attackerTumbleFace!.Node.ActiveSelf);
+        Assert.Equal(0f, screen.attackerCalculationInfo.Node.Alpha);
         host.RunFor(DicePanel.TUMBLE_SECONDS + 0.1);
         Assert.False(dice.IsRolling);
         Assert.Equal(1f, dice.attackerDiceValueTxt.Node.Alpha);
+        Assert.Equal(1f, screen.attackerCalculationInfo.Node.Alpha);
         Assert.Equal(0f, dice.attackerDiceImg.Node.Rotation);
         Assert.Equal(BattleFixture.Text("BATTLE_UI_ATTACK_CALCURATE_RESULT_VALUE", 35), screen.attackerCalculationInfo.calculationTxt.Text);
         Assert.True(screen.defenderInfo.IsEnabledRollDice);

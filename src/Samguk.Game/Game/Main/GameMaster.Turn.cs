@@ -173,48 +173,27 @@ public partial class GameMaster
         if (notice == null) IsWaiting = false;
     }
 
-    public Player? FindPlayerOwnTheMostCastle(Player? exceptPlayer)
-    {
-        Player? best = null;
-        int most = 0;
-        foreach (var player in currentPlayerList)
-        {
-            if (player == exceptPlayer) continue;
-            if (player.OwnedCastleCount > most)
-            {
-                most = player.OwnedCastleCount;
-                best = player;
-            }
-        }
-        return best;
-    }
+    public Player? FindPlayerOwnTheMostCastle(Player? exceptPlayer) =>
+        FindPlayerBy(exceptPlayer, p => p.OwnedCastleCount, 0, more: true);
 
-    public Player? FindPlayerTheMostHighScore(Player? exceptPlayer)
-    {
-        Player? best = null;
-        int highest = 0;
-        foreach (var player in currentPlayerList)
-        {
-            if (player == exceptPlayer) continue;
-            if (player.CurrentScore > highest)
-            {
-                highest = player.CurrentScore;
-                best = player;
-            }
-        }
-        return best;
-    }
+    public Player? FindPlayerTheMostHighScore(Player? exceptPlayer) =>
+        FindPlayerBy(exceptPlayer, p => p.CurrentScore, 0, more: true);
 
-    public Player? FindPlayerTheMosLowScore(Player? exceptPlayer)
+    public Player? FindPlayerTheMosLowScore(Player? exceptPlayer) =>
+        FindPlayerBy(exceptPlayer, p => p.CurrentScore, 10000, more: false);
+
+    // The first kingdom in turn order that beats the bound strictly: ties keep the earlier one, and none
+    // beats a bound nobody passes (no castles, no score).
+    private Player? FindPlayerBy(Player? exceptPlayer, Func<Player, int> value, int bound, bool more)
     {
         Player? best = null;
-        int lowest = 10000;
         foreach (var player in currentPlayerList)
         {
             if (player == exceptPlayer) continue;
-            if (player.CurrentScore < lowest)
+            int v = value(player);
+            if (more ? v > bound : v < bound)
             {
-                lowest = player.CurrentScore;
+                bound = v;
                 best = player;
             }
         }
@@ -247,7 +226,8 @@ public partial class GameMaster
         if (GameMode == GAME_MODE.History) board.UpdateAge(currentAge);
         else board.UpdateRound(currentRoundCount, maxRoundCount);
         board.SetCurrentTurnPlayer(player.Kingdom);
-        board.SetKingdomInfo(player);
+        // A history kingdom waiting for its first king has no king to show yet.
+        if (player.GetKingData() != null) board.SetKingdomInfo(player);
         board.SetResourceInfo(player);
 
         if (player.IsPlayer())
@@ -272,7 +252,7 @@ public partial class GameMaster
             Log.Error("[GameMaster.UpdateUIKingdomInfo] Player instance is null.");
             return;
         }
-        board.SetKingdomInfo(player);
+        if (player.GetKingData() != null) board.SetKingdomInfo(player);
     }
 
     public void UpdateUIResourceInfo(Player? player)
@@ -311,6 +291,13 @@ public partial class GameMaster
 
     public void ShowGameEndResult()
     {
+        // Nothing of the finished game can be pressed any more while its result is shown.
+        var board = ShownBoard;
+        if (board != null)
+        {
+            board.ActionOff();
+            if (board.nextRoundBtn != null) board.nextRoundBtn.Interactable = false;
+        }
         ShownBoard?.ShowEndResult(playerList);
     }
 

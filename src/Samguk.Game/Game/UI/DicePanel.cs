@@ -19,6 +19,13 @@ public class DicePanel : MenuItem
     public Image? attackerTumbleFace;
     public Image? defenderTumbleFace;
 
+    /// <summary>Shown with each die once it settles (its round value, the round's result); optional scene content.</summary>
+    public List<Node> attackerRevealObjs = new();
+    public List<Node> defenderRevealObjs = new();
+
+    /// <summary>Opacity of a die's value before it has been rolled this round.</summary>
+    public const float UNROLLED_VALUE_ALPHA = 0.2f;
+
     private RoutineHandle? attackerTumble, defenderTumble;
 
     /// <summary>True while a die is still tumbling (its value is known but not yet shown).</summary>
@@ -31,12 +38,12 @@ public class DicePanel : MenuItem
             case PLAYER_BATTLE_POSITION.Attacker:
                 attackerDiceValueTxt.Text = diceValue.ToString(CultureInfo.InvariantCulture);
                 StopRoutine(attackerTumble);
-                attackerTumble = Tumble(attackerDiceImg, attackerTumbleFace, attackerDiceValueTxt, diceValue);
+                attackerTumble = Tumble(attackerDiceImg, attackerTumbleFace, attackerDiceValueTxt, attackerRevealObjs, diceValue);
                 break;
             case PLAYER_BATTLE_POSITION.Defender:
                 defenderDiceValueTxt.Text = diceValue.ToString(CultureInfo.InvariantCulture);
                 StopRoutine(defenderTumble);
-                defenderTumble = Tumble(defenderDiceImg, defenderTumbleFace, defenderDiceValueTxt, diceValue);
+                defenderTumble = Tumble(defenderDiceImg, defenderTumbleFace, defenderDiceValueTxt, defenderRevealObjs, diceValue);
                 break;
         }
     }
@@ -46,23 +53,29 @@ public class DicePanel : MenuItem
         StopRoutine(attackerTumble);
         StopRoutine(defenderTumble);
         attackerTumble = defenderTumble = null;
-        foreach (var (die, face, label) in new[] { (attackerDiceImg, attackerTumbleFace, attackerDiceValueTxt), (defenderDiceImg, defenderTumbleFace, defenderDiceValueTxt) })
+        foreach (var (die, face, label, reveal) in new[] { (attackerDiceImg, attackerTumbleFace, attackerDiceValueTxt, attackerRevealObjs), (defenderDiceImg, defenderTumbleFace, defenderDiceValueTxt, defenderRevealObjs) })
         {
             label.Text = "0";
-            Settle(die, face, label);
+            Settle(die, face, label, reveal);
+            label.Node.Alpha = UNROLLED_VALUE_ALPHA;
         }
     }
 
     // The value is in the label at once; the tumble only holds back showing it.
-    private RoutineHandle? Tumble(Image die, Image? face, Label label, int value)
+    private RoutineHandle? Tumble(Image die, Image? face, Label label, List<Node> reveal, int value)
     {
-        if (!IsActiveAndEnabled) return null;
-        return StartRoutine(CoTumble(die, face, label, value));
+        if (!IsActiveAndEnabled)
+        {
+            Settle(die, face, label, reveal);
+            return null;
+        }
+        return StartRoutine(CoTumble(die, face, label, reveal, value));
     }
 
-    private IEnumerator CoTumble(Image die, Image? face, Label label, int value)
+    private IEnumerator CoTumble(Image die, Image? face, Label label, List<Node> reveal, int value)
     {
         label.Node.Alpha = 0;
+        foreach (var n in reveal) n.Alpha = 0;
         if (face != null) face.Node.SetActive(true);
         float t = 0;
         int step = 0;
@@ -84,11 +97,12 @@ public class DicePanel : MenuItem
             yield return Wait.Seconds(0.03);
             t += 0.03f;
         }
-        Settle(die, face, label);
+        Settle(die, face, label, reveal);
     }
 
-    private static void Settle(Image die, Image? face, Label label)
+    private static void Settle(Image die, Image? face, Label label, List<Node> reveal)
     {
+        foreach (var n in reveal) n.Alpha = 1;
         die.Node.Rotation = 0;
         die.Node.Scale = System.Numerics.Vector2.One;
         face?.Node.SetActive(false);
