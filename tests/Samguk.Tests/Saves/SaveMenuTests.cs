@@ -72,10 +72,11 @@ public class SaveMenuTests
         Assert.Equal(SaveTexts.Format(SaveTexts.SLOT_EMPTY, 1), later.Host.TextAt("UIList/SelectMenu/History/SlotList/Slot1/Text"));
         Assert.Contains(year.ToString(System.Globalization.CultureInfo.InvariantCulture), later.Host.TextAt("UIList/SelectMenu/History/SlotList/Slot2/Text"));
 
-        // An empty slot does nothing.
+        // An empty slot only says so.
         later.Host.Click("UIList/SelectMenu/History/SlotList/Slot1");
         Assert.False(later.Gm.IsGameStart);
-        Assert.Empty(later.OpenPopups());
+        Assert.Equal(SaveTexts.Get(SaveTexts.NOTICE_EMPTY_SLOT), Assert.Single(later.OpenPopups()).Description);
+        ConfirmNotices(later);
 
         later.Host.Click("UIList/SelectMenu/History/SlotList/Slot2");
         Assert.True(later.Gm.IsGameStart);

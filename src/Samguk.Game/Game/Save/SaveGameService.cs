@@ -128,8 +128,11 @@ public class SaveGameService : Component
     public bool LoadSlot(int slot)
     {
         string name = SaveGameStore.SlotName(slot);
-        // An empty slot, captioned as such, does nothing when pressed.
-        if (!Store.Exists(name)) return false;
+        if (!Store.Exists(name))
+        {
+            Notice(SaveTexts.Get(SaveTexts.NOTICE_EMPTY_SLOT));
+            return false;
+        }
         return Load(name);
     }
 

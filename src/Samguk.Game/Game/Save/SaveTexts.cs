@@ -18,6 +18,7 @@ public static class SaveTexts
     public const string NOTICE_DAMAGED = "NOTICE_SAVE_DAMAGED";
     public const string NOTICE_NEWER = "NOTICE_SAVE_NEWER_VERSION";
     public const string NOTICE_UNFIT = "NOTICE_SAVE_UNFIT";
+    public const string NOTICE_EMPTY_SLOT = "NOTICE_SAVE_EMPTY_SLOT";
     public const string NOTICE_SAVED = "NOTICE_SAVE_SAVED_TO_SLOT";
     public const string NOTICE_FAILED = "NOTICE_SAVE_FAILED";
     public const string NOTICE_NOT_YET = "NOTICE_SAVE_NOT_YET";
@@ -36,6 +37,7 @@ public static class SaveTexts
             "This game was saved by a newer version and cannot be loaded. The file has been left as it is."),
         [NOTICE_UNFIT] = ("이 게임의 자료와 맞지 않는 저장이라 불러올 수 없습니다. 파일은 그대로 두었습니다.",
             "This save does not match this game's data and cannot be loaded. The file has been left as it is."),
+        [NOTICE_EMPTY_SLOT] = ("비어 있는 칸입니다.", "This slot is empty."),
         [NOTICE_SAVED] = ("이번 차례가 시작될 때의 게임을 {0}번 칸에 저장했습니다.", "The game as this turn began is saved in slot {0}."),
         [NOTICE_FAILED] = ("게임을 저장하지 못했습니다.", "The game could not be saved."),
         [NOTICE_NOT_YET] = ("사람의 차례가 시작된 뒤에 저장할 수 있습니다.", "A game can be saved once a person's turn has begun."),
