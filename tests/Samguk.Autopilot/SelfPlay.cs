@@ -23,7 +23,7 @@ public sealed class GameRecord
     public int Battles;
     public int CastlesChangingHands;
     public int DestroyedKingdoms;
-    /// <summary>Computer-against-computer wars on a castle its owner could defend, and how many the owner held.</summary>
+    /// <summary>Battles of two computer kingdoms, settled at once by the balance odds, and how many the defender held.</summary>
     public int ComputerBattles;
     public int ComputerBattlesHeld;
     /// <summary>Of those, the ones fought on equal sides (troops, abilities and dice alike), and how many were held.</summary>
