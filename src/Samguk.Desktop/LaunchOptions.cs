@@ -16,12 +16,14 @@ public sealed class LaunchOptions
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool ExitAfterFirstFrame { get; private set; }
+    /// <summary>A played game closes itself after this many seconds of running, as its close button would.</summary>
+    public double? QuitAfterSeconds { get; private set; }
 
     /// <summary>Screenshots and benchmarks run on their own settings, never the player's.</summary>
     public bool UsesPrivateSettings => Mode is LaunchMode.Screenshot or LaunchMode.Bench;
 
     public const string Usage =
-        "usage: Samguk [--exit-after-first-frame]\n" +
+        "usage: Samguk [--exit-after-first-frame] [--quit-after SECONDS]\n" +
         "       Samguk --screenshot PATH --frames N [--script NAME] [--lang ko|en] [--size WxH]\n" +
         "       Samguk --bench [--script NAME] [--frames N] [--size WxH]\n" +
         "       Samguk --empty-window";
@@ -49,6 +51,11 @@ public sealed class LaunchOptions
                         throw new ArgumentException("--frames needs a whole number of at least 1.");
                     o.Frames = n;
                     break;
+                case "--quit-after":
+                    if (!double.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var secs) || !(secs > 0))
+                        throw new ArgumentException("--quit-after needs a number of seconds above 0.");
+                    o.QuitAfterSeconds = secs;
+                    break;
                 case "--script": o.Script = Value(); break;
                 case "--lang":
                     var lang = Value();
@@ -72,6 +79,8 @@ public sealed class LaunchOptions
             throw new ArgumentException("--screenshot needs --frames N.");
         if (o.Mode != LaunchMode.Screenshot && o.Mode != LaunchMode.Bench && (o.Script != null || o.Frames != null))
             throw new ArgumentException("--script and --frames go with --screenshot or --bench.");
+        if (o.Mode != LaunchMode.Play && o.QuitAfterSeconds != null)
+            throw new ArgumentException("--quit-after goes with a played game only.");
         return o;
     }
 }

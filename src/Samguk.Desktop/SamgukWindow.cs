@@ -175,8 +175,12 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    private readonly Stopwatch running = new();
+
     private void PlayFrame(GameTime gameTime)
     {
+        if (!running.IsRunning) running.Start();
+        if (options.QuitAfterSeconds is double limit && running.Elapsed.TotalSeconds >= limit) { Exit(); return; }
         var box = CurrentLetterbox();
         var client = Window.ClientBounds;
         // The mouse is read in window points; a high-density display has more pixels than points.

@@ -69,8 +69,9 @@ public static partial class SceneBuilder
         img.Color = Color.White.WithAlpha(0.9f);
         var n = img.Node;
         var p = n.AddComponent<NoticeTurnPlayerPanel>();
-        p.noticeTurnPlayerTxt = Ui.Text(n, "KingdomText", 28, 14, 724, 46, Ui.FontSize.Body, Ui.Palette.Gold, TextAnchor.MiddleLeft, bold: true);
-        p.noticeTurnPlayerActionTxt = Ui.Text(n, "ActionText", 28, 62, 724, 106, Ui.FontSize.Small, Ui.Palette.TextOnDark, TextAnchor.UpperLeft);
+        // Clear of the panel's corner ornaments.
+        p.noticeTurnPlayerTxt = Ui.Text(n, "KingdomText", 48, 16, 684, 46, Ui.FontSize.Body, Ui.Palette.Gold, TextAnchor.MiddleLeft, bold: true);
+        p.noticeTurnPlayerActionTxt = Ui.Text(n, "ActionText", 48, 64, 684, 100, Ui.FontSize.Small, Ui.Palette.TextOnDark, TextAnchor.UpperLeft);
         n.SetActive(false);
         return p;
     }
@@ -93,7 +94,7 @@ public static partial class SceneBuilder
             var computer = Ui.Image(place, "ComputerIcon", 10, 16, 48, 48, SpriteKeys.IconComputer, Ui.Palette.InkSoft).Node;
             computer.SetActive(false);
             var number = Ui.Text(place, "Number", 42, 44, 26, 30, Ui.FontSize.Tiny, Ui.Palette.Lacquer, bold: true);
-            var name = Ui.Text(place, "KingdomName", 68, 0, 116, 80, Ui.FontSize.Small, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
+            var name = Ui.Text(place, "KingdomName", 66, 0, 112, 80, Ui.FontSize.Small, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
             switch (i)
             {
                 case 0: o.firstPlayerOutlineObj = outline; o.firstPlayerKingdomNameTxt = name; o.firstPlayerIconObj = new[] { person, computer }; o.firstPlayerNumberTxt = number; break;
@@ -124,9 +125,9 @@ public static partial class SceneBuilder
         string[] names = { "PeaceAgreement", "SupportTroops", "DicePeriod", "Recruit", "AdditionalResource", "NoConsumption" };
         for (int i = 0; i < lines.Length; i++)
         {
-            float top = 168 + i * 28;
-            Ui.Image(n, names[i] + "Icon", 20, top + 1, 26, 26, SpriteKeys.Effect(i));
-            lines[i] = Ui.Text(n, names[i], 56, top, 524, 28, Ui.FontSize.Tiny, k.disableColor, TextAnchor.MiddleLeft);
+            float top = 166 + i * 27;
+            Ui.Image(n, names[i] + "Icon", 20, top + 1, 25, 25, SpriteKeys.Effect(i));
+            lines[i] = Ui.Text(n, names[i], 56, top, 524, 27, Ui.FontSize.Tiny, k.disableColor, TextAnchor.MiddleLeft);
         }
         k.peaceAgreementTxt = lines[0];
         k.supportValueTxt = lines[1];
@@ -151,14 +152,14 @@ public static partial class SceneBuilder
         {
             float left = i * 190;
             Ui.Image(main, names[i] + "Icon", left, 10, 32, 32, icons[i]);
-            labels[i] = Ui.Text(main, names[i], left + 38, 0, 148, 52, 28, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
+            labels[i] = Ui.Text(main, names[i], left + 38, 0, 144, 52, Ui.FontSize.Small, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
         }
         (r.goldTxt, r.foodTxt, r.troopsTxt) = (labels[0], labels[1], labels[2]);
         Ui.Image(panel, "Rule", 16, 64, 568, 2, SpriteKeys.UiLine, Ui.Palette.PaperDark);
 
         menu.resourceInfo = r;
-        menu.otherPlayer1ResourceInfo = BuildOtherResourceRow(panel, "OtherPlayer1ResourceInfo", 72);
-        menu.otherPlayer2ResourceInfo = BuildOtherResourceRow(panel, "OtherPlayer2ResourceInfo", 108);
+        menu.otherPlayer1ResourceInfo = BuildOtherResourceRow(panel, "OtherPlayer1ResourceInfo", 69);
+        menu.otherPlayer2ResourceInfo = BuildOtherResourceRow(panel, "OtherPlayer2ResourceInfo", 102);
     }
 
     // A compact line per other kingdom: its name, then the bare values beside their icons.
@@ -196,7 +197,7 @@ public static partial class SceneBuilder
             var rank = Ui.Image(row, "RankImage", 24, 46, 120, 120, boardRankSprites[k]);
             rank.PreserveAspect = true;
             var kingdom = Ui.Text(row, "KingdomName", 168, 0, 300, 212, Ui.FontSize.Heading, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
-            var score = Ui.Text(row, "FinalScore", 480, 10, 580, 192, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
+            var score = Ui.Text(row, "FinalScore", 480, 6, 580, 200, Ui.FontSize.Tiny + 2, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
             e.playerResultUIs.Add(new EndResult.RankResultUI { kingdomName = kingdom, finalScore = score, rankImg = rank });
         }
         e.rankSpritss.AddRange(boardRankSprites);

@@ -20,24 +20,31 @@ public static partial class SceneBuilder
         if (c.BoardNode == null) return;
 
         // Below the kingdom's resources on the right of the board, above the next round button.
-        const float buttonW = 190, buttonH = 170, gap = 15;
-        var panel = Ui.Node(c.BoardNode, "PlayCardDrawList", 1290, 730, 3 * buttonW + 2 * gap, buttonH);
+        // The board column keeps the place between the resource panel and the next-round button for them.
+        const float buttonW = 190, gap = 15;
+        float buttonH = BoardActionArea.height;
+        var panel = Ui.Node(c.BoardNode, "PlayCardDrawList", BoardSidebarLeft + BoardActionArea.left, BoardActionArea.top, 3 * buttonW + 2 * gap, buttonH);
         var list = panel.AddComponent<PlayCardDrawList>();
         list.resourceCardDrawBtn = DrawButton(panel, "ResourceCardDrawButton", "UI_BOARD_DRAW_RESOURCE_CARD", 0, ResourceButtonColor, SpriteKeys.ResourceCard(0));
         list.artificeCardDrawBtn = DrawButton(panel, "ArtificeCardDrawButton", "UI_BOARD_DRAW_ARTIFICE_CARD", buttonW + gap, ArtificeButtonColor, SpriteKeys.CardBack);
         list.goToWarBtn = DrawButton(panel, "GoToWarButton", "UI_BOARD_GO_TO_WAR", 2 * (buttonW + gap), WarButtonColor, SpriteKeys.IconAttack);
-        if (c.BoardMenu != null) c.BoardMenu.playCardDrawList = list;
+        if (c.BoardMenu != null)
+        {
+            c.BoardMenu.playCardDrawList = list;
+            // The end result lies over the whole board, these buttons included.
+            c.BoardMenu.endResult?.Node.SetAsLastSibling();
+        }
 
-        static ButtonEx DrawButton(Node parent, string name, string key, float left, Color tint, string icon)
+        ButtonEx DrawButton(Node parent, string name, string key, float left, Color tint, string icon)
         {
             var b = Ui.KeyedButton(parent, name, key, left, 0, buttonW, buttonH, light: true, fontSize: Ui.FontSize.Small);
             b.TargetGraphic!.Color = tint;
             var caption = Ui.Caption(b);
-            caption.Node.SetRect(8, buttonH - 62, buttonW - 16, 54);
+            caption.Node.SetRect(8, buttonH - 54, buttonW - 16, 48);
             caption.Color = Ui.Palette.TextOnDark;
             bool card = icon != SpriteKeys.IconAttack;
             float iw = card ? 60 : 56, ih = card ? 84 : 56;
-            Ui.Image(b.Node, "Icon", (buttonW - iw) / 2, 16 + (84 - ih) / 2, iw, ih, icon);
+            Ui.Image(b.Node, "Icon", (buttonW - iw) / 2, 10 + (84 - ih) / 2, iw, ih, icon);
             return b;
         }
     }
@@ -85,7 +92,7 @@ public static partial class SceneBuilder
             view.innerImg = Ui.Image(card, "Picture", (cardW - CardPictureW) / 2, 24, CardPictureW, CardPictureH, SpriteKeys.ResourceCard(i));
             view.titleTxt = Ui.Text(card, "Title", 20, 372, cardW - 40, 56, Ui.FontSize.Heading, Ui.Palette.Ink, bold: true);
             view.valueTxt = Ui.Text(card, "Value", 20, 432, cardW - 40, 56, Ui.FontSize.Heading, Ui.Palette.Lacquer, bold: true);
-            view.descriptionTxt = Ui.Text(card, "Description", 24, 496, cardW - 48, cardH - 496 - 20, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.UpperCenter);
+            view.descriptionTxt = Ui.Text(card, "Description", 24, 500, cardW - 48, cardH - 500 - 24, Ui.FontSize.Small, Ui.Palette.InkSoft, TextAnchor.UpperCenter);
             views[i] = view;
         }
         popup.firstCard = views[0];

@@ -129,7 +129,7 @@ public static partial class SceneBuilder
         var amount = Ui.Text(pill.Node, "Amount", 26, 0, 30, 28, Ui.FontSize.Tiny, Ui.Palette.TextOnDark, bold: true);
         amount.MinFontSize = 14;
 
-        var name = Ui.Text(body, "Name", -76, 70, 240, 32, 24, Ui.Palette.Ink, bold: true);
+        var name = Ui.Text(body, "Name", -76, 72, 240, 28, 22, Ui.Palette.Ink, bold: true);
         name.OutlineColor = Ui.Palette.Paper;
         name.Wrap = false;
 

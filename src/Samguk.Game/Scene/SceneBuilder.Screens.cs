@@ -212,7 +212,7 @@ public static partial class SceneBuilder
         var numbers = new Label[3];
         var personIcons = new Image[3];
         var aiIcons = new Image[3];
-        const float seatW = 400, seatH = 440, seatTop = FrontSheetTop + 320, seatGap = 40;
+        const float seatW = 400, seatH = 380, seatTop = FrontSheetTop + 330, seatGap = 40;
         float seatLeft0 = FrontSheetLeft + (FrontSheetWidth - 3 * seatW - 2 * seatGap) / 2;
         for (int i = 0; i < 3; i++)
         {

@@ -137,7 +137,7 @@ public class SetupMenuTests
     }
 
     [Fact]
-    public void TheLoadGameButtonShowsSlotsThatDoNothingAndBackReturnsToTheKingdoms()
+    public void TheLoadGameButtonShowsSlotsAnEmptySlotSaysSoAndBackReturnsToTheKingdoms()
     {
         var host = Create();
         host.Click(P("MainMenu/GameModeButton"));
@@ -146,6 +146,10 @@ public class SetupMenuTests
         Assert.True(host.Node(P("SelectMenu/History/SlotList")).ActiveSelf);
         Assert.False(host.Node(P("SelectMenu/History/KingdomList")).ActiveSelf);
         host.Click(P("SelectMenu/History/SlotList/Slot1"));
+        // No game was saved in the slot: a notice says so, and the slots stay once it is closed.
+        Assert.False(host.CanClick(P("SelectMenu/History/SlotList/BackButton")));
+        host.PressKey(Key.Enter);
+        host.RunFor(0.5);
         Assert.True(host.Node(P("SelectMenu/History/SlotList")).ActiveSelf);
         host.Click(P("SelectMenu/History/SlotList/BackButton"));
         Assert.True(host.Node(P("SelectMenu/History/KingdomList")).ActiveSelf);

@@ -207,6 +207,8 @@ public class BoardMenu : Menu
     public void ShowEndResult(List<Player> players)
     {
         endResult.SetResult(players);
+        // The result covers the whole board, the panels added after it included.
+        endResult.Node.SetAsLastSibling();
         endResult.On();
     }
 

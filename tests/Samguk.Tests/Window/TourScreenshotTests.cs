@@ -1,0 +1,49 @@
+namespace Samguk.Tests.Window;
+
+/// <summary>The tour through a whole game in the real window: every screen it passes is drawn, none blank.</summary>
+public sealed class TourScreenshotTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("samguk-tour-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void TheTourDrawsEveryScreenOfAGameInKorean()
+    {
+        var folder = Path.Combine(temp, "tour");
+        var r = DesktopProcess.RunWindowed(new[] { "--screenshot", folder + "/", "--script", "tour", "--lang", "ko", "--frames", "2" },
+            new Dictionary<string, string?>
+            {
+                ["SAMGUK_CONFIG_DIR"] = Path.Combine(temp, "config"),
+                ["SAMGUK_DATA_DIR"] = Path.Combine(temp, "data"),
+            }, timeoutSeconds: 240);
+        Assert.True(r.ExitCode == 0, r.ToString());
+
+        var shots = Directory.GetFiles(folder, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        // The path's landmarks, each its own picture.
+        foreach (var screen in new[] { "main-menu", "game-mode", "setup-seat1", "board", "resource-card", "artifice-card",
+                     "formation", "battle-round1-dice", "battle-result", "end-result", "main-menu-again" })
+            Assert.Contains(shots, f => f!.EndsWith("-" + screen + ".png", StringComparison.Ordinal));
+
+        var blank = new List<string>();
+        foreach (var file in shots)
+        {
+            var img = PngImage.Read(Path.Combine(folder, file!));
+            var colours = new HashSet<int>();
+            float lo = 255, hi = 0;
+            for (int y = 0; y < img.Height; y += 4)
+                for (int x = 0; x < img.Width; x += 4)
+                {
+                    var (cr, cg, cb) = img[x, y];
+                    colours.Add(cr << 16 | cg << 8 | cb);
+                    float l = img.Luminance(x, y);
+                    lo = Math.Min(lo, l); hi = Math.Max(hi, l);
+                }
+            if (colours.Count < 16 || hi - lo < 80) blank.Add($"{file}: {colours.Count} colours, luminance {lo:0}..{hi:0}");
+        }
+        Assert.True(blank.Count == 0, "Blank pictures:\n" + string.Join('\n', blank));
+    }
+}
