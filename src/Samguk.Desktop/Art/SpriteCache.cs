@@ -48,6 +48,9 @@ public sealed class SpriteCache
     /// <summary>The picture of a key, or null for a key no drawing knows.</summary>
     public RgbaImage? Get(string key) => _memory.GetOrAdd(key, Load);
 
+    /// <summary>The picture of a key, from disk or drawn, without keeping it in memory (the caller keeps its texture).</summary>
+    public RgbaImage? Take(string key) => _memory.TryGetValue(key, out var kept) ? kept : Load(key);
+
     /// <summary>Hash naming the cached file of a key for the given inputs.</summary>
     public static string HashOf(string key, ArtInputs inputs)
     {

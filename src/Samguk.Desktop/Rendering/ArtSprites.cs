@@ -20,7 +20,8 @@ public sealed class ArtSprites : ISpriteSource
 
     public SpritePicture? Create(string key)
     {
-        var img = cache.Get(key);
+        // The texture cache keeps the texture; the pixels are let go once uploaded.
+        var img = cache.Take(key);
         return img == null ? null : new SpritePicture(img.Width, img.Height, img.Rgba, Premultiplied: true);
     }
 

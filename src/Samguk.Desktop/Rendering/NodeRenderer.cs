@@ -1,3 +1,4 @@
+using Samguk.Game;
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using Samguk.Engine;
@@ -49,8 +50,35 @@ public sealed class NodeRenderer : IDisposable
         if (clip.Width == 0 || clip.Height == 0) return;
         Begin();
         var root = scene.Root;
+        // Whatever lies under an opaque screen covering the whole canvas (the battle screen over the map)
+        // is not drawn at all: on a software renderer that is most of a frame.
+        occluder = null;
+        if (root.ActiveSelf) FindOccluder(root, Vector2.Zero, Vector2.One, 1f, false);
+        reachedOccluder = occluder == null;
         if (root.ActiveSelf) DrawNode(root, Vector2.Zero, Vector2.One, 1f);
         batch.End();
+    }
+
+    private Node? occluder;
+    private bool reachedOccluder;
+
+    private void FindOccluder(Node node, Vector2 parentPivot, Vector2 parentScale, float parentAlpha, bool clipped)
+    {
+        float alpha = parentAlpha * node.Alpha;
+        if (alpha <= 0.002f) return;
+        var scale = parentScale * node.Scale;
+        var pivot = parentPivot + parentScale * node.Position;
+        if (!clipped && alpha >= 0.999f && node.Rotation == 0 && node.GetComponent<Image>() is { Enabled: true } img
+            && img.Color.A >= 0.999f && (img.Sprite == null || img.Sprite == SpriteKeys.UiWhite))
+        {
+            var size = node.Size * scale;
+            var min = pivot - node.Pivot * size;
+            if (min.X <= 0.5f && min.Y <= 0.5f && min.X + size.X >= Scene.CanvasWidth - 0.5f && min.Y + size.Y >= Scene.CanvasHeight - 0.5f)
+                occluder = node;
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) FindOccluder(children[i], pivot, scale, alpha, clipped || node.ClipChildren);
     }
 
     private void Begin()
@@ -71,7 +99,9 @@ public sealed class NodeRenderer : IDisposable
         var min = pivot - node.Pivot * size;
         if (size.X < 0) { min.X += size.X; size.X = -size.X; }
         if (size.Y < 0) { min.Y += size.Y; size.Y = -size.Y; }
-        DrawnNodes++;
+        if (node == occluder) reachedOccluder = true;
+        bool hidden = !reachedOccluder;
+        if (!hidden) DrawnNodes++;
 
         // Window pixels, y down.
         float s = box.Scale;
@@ -86,7 +116,7 @@ public sealed class NodeRenderer : IDisposable
                 var target = sel.TargetGraphic ?? node.GetComponent<Image>();
                 if (target != null) tintOf[target] = sel;
             }
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; i < comps.Count && !hidden; i++)
         {
             switch (comps[i])
             {
