@@ -23,7 +23,7 @@ public sealed class GameRecord
     public int Battles;
     public int CastlesChangingHands;
     public int DestroyedKingdoms;
-    /// <summary>Computer-against-computer wars on a castle its owner could defend, and how many the owner held.</summary>
+    /// <summary>Battles of two computer kingdoms, settled at once by the balance odds, and how many the defender held.</summary>
     public int ComputerBattles;
     public int ComputerBattlesHeld;
     /// <summary>Of those, the ones fought on equal sides (troops, abilities and dice alike), and how many were held.</summary>
@@ -143,14 +143,15 @@ public sealed class SelfPlay
         var destroyed = new HashSet<Player>();
         var decks = gm.playCardDeckList;
         var knownCards = decks.Select(_ => new HashSet<PlayCard>()).ToList();
-        var before = new Dictionary<Player, (int actions, int troops, int food)>();
+        var notices = host.Scene.Find<NoticeTurnPlayerPanel>();
 
         while (true)
         {
             double now = scene.Time - start;
             if (now > MaxGameSeconds) { Violation("the game did not end within " + MaxGameSeconds + " s of game time"); return; }
 
-            foreach (var p in gm.playerList) before[p] = (p.ActionCount, p.Troops, p.Food);
+            var mover = gm.currentTurnPlayer;
+            int moverActions = mover?.ActionCount ?? 0;
             if (owners.Length != castles.Count) owners = castles.Select(c => c.OwnedUser).ToArray();
 
             if (now >= nextThink)
@@ -185,7 +186,7 @@ public sealed class SelfPlay
             if (battle && !wasBattle) record.Battles++;
             wasWar = gm.IsStateOfWar;
             wasBattle = battle;
-            CountComputerBattle(gm, castles, owners, before);
+            CountComputerBattle(gm, castles, owners, notices, mover, moverActions);
 
             // Castles changing hands, and the loser's castles still holding to its capital.
             for (int i = 0; i < castles.Count && i < owners.Length; i++)
@@ -277,25 +278,28 @@ public sealed class SelfPlay
             if (!reached.Contains(c)) Violation($"castle {c.ID} of {loser.Kingdom} is cut off from its capital after a loss");
     }
 
-    private void CountComputerBattle(GameMaster gm, List<Castle> castles, Player?[] owners,
-        Dictionary<Player, (int actions, int troops, int food)> before)
+    // A computer battle is settled inside the frame of the war's action and tells its outcome only on the turn
+    // panel, in a line of its own: that line is what counts, rather than guesses from the resources that changed.
+    private void CountComputerBattle(GameMaster gm, List<Castle> castles, Player?[] owners, NoticeTurnPlayerPanel? notices,
+        Player? mover, int moverActions)
     {
         var attacker = gm.currentTurnPlayer;
-        if (attacker == null || attacker.IsPlayer()) return;
-        if (!before.TryGetValue(attacker, out var was) || attacker.ActionCount <= was.actions) return;
-        var bm = host.Scene.Find<BattleManager>();
-        var castle = bm?.CurrentBattleCastle;
-        if (castle == null || attacker.Troops >= was.troops) return;
+        if (attacker == null || attacker != mover || attacker.IsPlayer() || attacker.ActionCount <= moverActions) return;
+        var castle = host.Scene.Find<BattleManager>()?.CurrentBattleCastle;
+        string notice = notices?.noticeTurnPlayerActionTxt?.Text ?? "";
+        if (castle == null) return;
         int index = castles.IndexOf(castle);
         var defender = index >= 0 && index < owners.Length ? owners[index] : null;
-        if (defender == null || defender == attacker || defender.IsPlayer() || defender.IsPeaceAgreement) return;
+        if (defender == null || defender == attacker || defender.IsPlayer()) return;
+
+        string Line(string key) => string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key),
+            NamingConverter.ToKingdomName(attacker.Kingdom), castle.CastleName);
+        int cut = notice.LastIndexOf(ConstantDefinition.NEWLINE, StringComparison.Ordinal);
+        string last = cut < 0 ? notice : notice[(cut + ConstantDefinition.NEWLINE.Length)..];
+        bool held = last == Line("NOTICE_FAILED_ATTACKING_AREA");
+        if (!held && last != Line("NOTICE_SUCCEEDED_ATTACKING_AREA")) return;
+
         var balance = DataTable.Self.balanceTable;
-        var (_, troops, food) = before[defender];
-        if (troops < balance.MinFormationTroopsCount || food < balance.FoodConsumptionPerBattle) return;
-        // A defender that can defend commits at least one troop. Without that the frame held no battle: the
-        // attacker lost troops to a card, and the battle castle is still the one of an earlier battle.
-        if (defender.Troops >= troops) return;
-        bool held = castle.OwnedUser == defender;
         record.ComputerBattles++;
         if (held) record.ComputerBattlesHeld++;
         // The committed troops stay on both sides after the settlement, so the odds it drew against can be

@@ -107,6 +107,34 @@ public sealed class ComputerActionTests
     }
 
     [Fact]
+    public void DrawsFromTheClockWithinOneHundredthCarryOnRatherThanRepeat()
+    {
+        // The decision and the formation of an attack share a frame; were the second re-seed to replay the
+        // first, the formation and the battle's draw would repeat the numbers that decided the attack.
+        var me = Seat(KINGDOM.Goguryeo);
+        var enemy = Seat(KINGDOM.Baekje);
+        Give(me, NewCastle("Own"));
+        var target = NewCastle("Target");
+        Give(enemy, target);
+
+        int differing = 0;
+        foreach (var _ in Trials(60))
+        {
+            var counts = new int[2];
+            for (int i = 0; i < 2; i++)
+            {
+                me.SetTroops(14);
+                me.SetFood(100);
+                me.SelfTroopsFormation(true, target, 0, false);
+                counts[i] = me.BattleTroopsCount;
+                Assert.InRange(counts[i], 5, 9);
+            }
+            if (counts[0] != counts[1]) differing++;
+        }
+        Assert.True(differing >= 20, $"the second formation of a frame differed {differing} times in 60");
+    }
+
+    [Fact]
     public void CapitalTransferMovesToTheCastleFarthestFromTheEnemies()
     {
         var me = Seat(KINGDOM.Goguryeo);

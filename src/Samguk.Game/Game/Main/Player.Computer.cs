@@ -11,7 +11,7 @@ public partial class Player
         var gm = GameMaster.Self;
         var balance = DataTable.Self.balanceTable;
         var random = Scene.Random;
-        random.InitState(GameMaster.RandomSeed);
+        ReseedFromClock(random);
 
         bool Chance(int chance) => random.Range(0, balance.DecisionMaxRatio) < chance;
         int TroopThreshold() => random.Range(balance.DecisionRangeMinTroops, balance.DecisionRangeMaxTroops);

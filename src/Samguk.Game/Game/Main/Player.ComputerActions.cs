@@ -16,12 +16,27 @@ public partial class Player
         public Dictionary<Castle, int> targetCastles;
     }
 
+    // The seed of this kingdom's last re-seed from the clock, in hundredths of a second.
+    private int lastClockSeed = int.MinValue;
+
+    // The decision and the troop formation of one attack run in the same frame, and so in the same hundredth:
+    // seeding the generator again there would replay the numbers that decided the attack, and the formation and
+    // the battle's draw would repeat them (a defender of a computer battle then held about 42 times in 100
+    // instead of the table's 55). Within the same hundredth the generator carries on instead.
+    private void ReseedFromClock(SharedRandom random)
+    {
+        int seed = GameMaster.RandomSeed;
+        if (seed == lastClockSeed) return;
+        lastClockSeed = seed;
+        random.InitState(seed);
+    }
+
     /// <summary>Commits this computer kingdom's troops and their food to the current battle. The flag has no effect.</summary>
     public void SelfTroopsFormation(bool attacker, Castle targetCastle, int enemyBattleTroops, bool testFunction)
     {
         var balance = DataTable.Self.balanceTable;
         var random = Scene.Random;
-        random.InitState(GameMaster.RandomSeed);
+        ReseedFromClock(random);
 
         int troops = Troops;
         int min = balance.MinFormationTroopsCount;
