@@ -51,7 +51,11 @@ namespace Samguk.Desktop
                         ? SettingsStore.OpenUserStore()
                         : SettingsStore.Open(Path.Combine(privateFolder, "settings.json"));
                     if (Environment.GetEnvironmentVariable("SAMGUK_DATA_DIR") is not { Length: > 0 })
+                    {
                         logPath = Path.Combine(privateFolder, "samguk.log");
+                        // Nor its saved games: the games a script plays save into the private folder.
+                        Environment.SetEnvironmentVariable("SAMGUK_DATA_DIR", privateFolder);
+                    }
                     if (options.Language != null)
                         settings.SetString("OPTION_INFO_LANGUAGE", options.Language == "ko" ? "한국어" : "English");
                 }
