@@ -46,9 +46,8 @@ public static partial class SceneBuilder
         float left = first.X + pivotX - width / 2;
         var places = buttons.Select(b => (b.Position, b.Size)).ToList();
 
-        var button = Ui.Button(n, "ContinueButton", left, pivotYDown - first.Y - height / 2, width, height,
-            light: true, fontSize: Ui.FontSize.Heading);
-        Ui.Caption(button).Node.AddComponent<SaveCaption>().textKey = SaveTexts.CONTINUE;
+        var button = Ui.KeyedButton(n, "ContinueButton", SaveTexts.CONTINUE, left, pivotYDown - first.Y - height / 2, width, height,
+            light: true, Ui.FontSize.Heading);
         button.Node.SetActive(false);
         service.continueBtn = button;
 
@@ -72,8 +71,7 @@ public static partial class SceneBuilder
     {
         const float w = 900, h = 700;
         var (l, t) = PopupOrigin(w, h);
-        var label = Ui.Text(root, "SaveLabel", l + 90, t + 488, 330, 72, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        label.Node.AddComponent<SaveCaption>().textKey = SaveTexts.SAVE_GAME;
+        Ui.KeyedText(root, "SaveLabel", SaveTexts.SAVE_GAME, l + 90, t + 488, 330, 72, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
         for (int i = 0; i < SaveGameStore.SLOT_COUNT; i++)
         {
             int slot = i + 1;
@@ -81,17 +79,5 @@ public static partial class SceneBuilder
                 slot.ToString(System.Globalization.CultureInfo.InvariantCulture), light: true, Ui.FontSize.Body);
             b.OnClick.AddListener(() => SaveGameService.Self?.SaveToSlot(slot));
         }
-    }
-}
-
-/// <summary>A fixed caption of the saves, in the current language, refreshed each time it is shown.</summary>
-public sealed class SaveCaption : Component
-{
-    public string textKey = "";
-
-    protected override void OnEnable()
-    {
-        var label = GetComponent<Label>();
-        if (label != null) label.Text = SaveTexts.Get(textKey);
     }
 }

@@ -124,4 +124,19 @@ public class SaveMenuTests
         Assert.True(game.Saves.Store.Exists(SaveGameStore.AUTOSAVE));
         Assert.True(game.Host.CanClick("UIList/MainMenu/ContinueButton"));
     }
+
+    [Fact]
+    public void EveryTextOfTheSavesIsInTheLanguageTableInBothLanguages()
+    {
+        var game = new SavesGame();
+        var table = game.Host.Find<MultiLanguage>()!.languageData;
+        var keys = typeof(SaveTexts).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetValue(null)!).ToList();
+        Assert.NotEmpty(keys);
+        foreach (var key in keys)
+        {
+            Assert.True(table.TryGetValue(key, out var texts), key);
+            Assert.False(string.IsNullOrWhiteSpace(texts![MultiLanguage.LANGUAGE_KOREAN]), key);
+            Assert.False(string.IsNullOrWhiteSpace(texts[MultiLanguage.LANGUAGE_ENGLISH]), key);
+        }
+    }
 }
