@@ -483,8 +483,10 @@ public partial class Player : Component
     public void AddCastles(List<Castle>? castles)
     {
         if (castles == null || castles.Count == 0) return;
-        foreach (var castle in castles) castle.SetOwned(Kingdom, this);
+        // A kingdom set up with its lands holds them all before their bonuses are paid: with an empty list
+        // the caps would be 0 and every bonus refused, each with its own "storehouse full" notice.
         ownedCastles.AddRange(castles);
+        foreach (var castle in castles) castle.SetOwned(Kingdom, this);
     }
 
     public void RemoveCastle(Castle castle)
