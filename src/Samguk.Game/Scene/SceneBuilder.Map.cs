@@ -28,7 +28,7 @@ public static partial class SceneBuilder
 
         var view = Ui.Node(layer, "MapView", 0, 0, MapViewWidth, MapViewHeight);
         view.ClipChildren = true;
-        Ui.Image(view, SpriteKeys.UiWhite, Color.FromHex("#8FB3B8"));
+        // No sea colour behind the map: at its smallest scale the map still covers the whole view.
 
         var (mapW, mapH) = SpriteKeys.MapSize;
         var mapNode = view.AddChild("MapBg");
