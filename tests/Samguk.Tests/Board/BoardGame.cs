@@ -33,15 +33,7 @@ internal sealed class BoardGame
         player.Init();
         player.Kingdom = kingdom;
         player.UserType = userType;
-        player.SetKingData(new King
-        {
-            kingdom = kingdom,
-            kingdomName = NamingConverter.ToKingdomName(kingdom),
-            kingNameCode = "KING_NAME_TEST",
-            attackAbility = 5,
-            defenseAbility = 4,
-            diceType = DiceType.T1D6,
-        });
+        player.SetKingData(Flow.FlowGame.King(kingdom, startReign: 0, endReign: 0, attack: 5, defense: 4));
         for (int i = 0; i < castles; i++)
             player.ownedCastles.Add(new Node("CountingCastle" + i).AddComponent<Castle>());
         return player;

@@ -44,17 +44,7 @@ internal sealed class CardsGame
         player.Init();
         player.Kingdom = kingdom;
         player.UserType = userType;
-        player.SetKingData(new King
-        {
-            kingdom = kingdom,
-            kingdomName = NamingConverter.ToKingdomName(kingdom),
-            kingNameCode = "KING_NAME_TEST",
-            startReign = -100,
-            endReign = 1000,
-            attackAbility = 3,
-            defenseAbility = 2,
-            diceType = DiceType.T1D6,
-        });
+        player.SetKingData(Flow.FlowGame.King(kingdom));
         return player;
     }
 
