@@ -246,7 +246,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         // Clearing inside a scissor rectangle is not honoured everywhere, so the canvas is a drawn quad.
         canvasBatch ??= new SpriteBatch(GraphicsDevice);
         canvasBatch.Begin();
-        canvasBatch.Draw(textures!.White, new Rectangle(x, y, w, h), CanvasColour);
+        var white = textures!.White;
+        canvasBatch.Draw(white.Texture, new Rectangle(x, y, w, h), white.Bounds, CanvasColour);
         canvasBatch.End();
         GraphicsDevice.Viewport = vp;
     }

@@ -169,15 +169,18 @@ public sealed class NodeRenderer : IDisposable
         // Canvas rotation is counter-clockwise with y up; on the y-down window that is a negative angle.
         float rot = -rotationDegrees * MathF.PI / 180f;
 
-        var tex = img.Sprite == null ? null : textures.Get(img.Sprite);
-        if (tex == null)
+        var region = img.Sprite == null ? null : textures.Get(img.Sprite);
+        if (region is not { } r)
         {
             float w = img.Type == ImageType.Filled ? width * Math.Clamp(img.FillAmount, 0, 1) : width;
-            Quad(textures.White, new XRect(0, 0, 1, 1), left, top, w, height, pivotPx, rot, colour);
+            var white = textures.White;
+            Quad(white.Texture, white.Bounds, left, top, w, height, pivotPx, rot, colour);
             return;
         }
 
-        int tw = tex.Width, th = tex.Height;
+        var tex = r.Texture;
+        int ox = r.Bounds.X, oy = r.Bounds.Y;
+        int tw = r.Width, th = r.Height;
         switch (img.Type)
         {
             case ImageType.Filled:
@@ -185,11 +188,11 @@ public sealed class NodeRenderer : IDisposable
                 float f = Math.Clamp(img.FillAmount, 0, 1);
                 int sw = (int)MathF.Round(tw * f);
                 if (sw <= 0) return;
-                Quad(tex, new XRect(0, 0, sw, th), left, top, width * f, height, pivotPx, rot, colour);
+                Quad(tex, new XRect(ox, oy, sw, th), left, top, width * f, height, pivotPx, rot, colour);
                 return;
             }
             case ImageType.Sliced when textures.BorderOf(img.Sprite!) is { } b:
-                Sliced(tex, b, left, top, width, height, pivotPx, rot, colour, box.Scale * scaleX, box.Scale * scaleY);
+                Sliced(r, b, left, top, width, height, pivotPx, rot, colour, box.Scale * scaleX, box.Scale * scaleY);
                 return;
             default:
                 if (img.PreserveAspect)
@@ -199,16 +202,18 @@ public sealed class NodeRenderer : IDisposable
                     left += (width - w) / 2; top += (height - h) / 2;
                     width = w; height = h;
                 }
-                Quad(tex, new XRect(0, 0, tw, th), left, top, width, height, pivotPx, rot, colour);
+                Quad(tex, r.Bounds, left, top, width, height, pivotPx, rot, colour);
                 return;
         }
     }
 
     /// <summary>Nine patches: the corners keep their size, the edges stretch one way, the middle both.</summary>
-    private void Sliced(Texture2D tex, SliceBorder b, float left, float top, float width, float height,
+    private void Sliced(SpriteRegion region, SliceBorder b, float left, float top, float width, float height,
         XVector2 pivotPx, float rot, XColor colour, float pxPerUnitX, float pxPerUnitY)
     {
-        int tw = tex.Width, th = tex.Height;
+        var tex = region.Texture;
+        int ox = region.Bounds.X, oy = region.Bounds.Y;
+        int tw = region.Width, th = region.Height;
         int sl = Math.Clamp((int)b.Left, 0, tw), sr = Math.Clamp((int)b.Right, 0, tw - sl);
         int st = Math.Clamp((int)b.Top, 0, th), sb = Math.Clamp((int)b.Bottom, 0, th - st);
         float dl = sl * pxPerUnitX, dr = sr * pxPerUnitX, dt = st * pxPerUnitY, db = sb * pxPerUnitY;
@@ -225,7 +230,7 @@ public sealed class NodeRenderer : IDisposable
                 int sw = sx[col + 1] - sx[col], sh = sy[row + 1] - sy[row];
                 float w = dx[col + 1] - dx[col], h = dy[row + 1] - dy[row];
                 if (sw <= 0 || sh <= 0 || w <= 0 || h <= 0) continue;
-                Quad(tex, new XRect(sx[col], sy[row], sw, sh), dx[col], dy[row], w, h, pivotPx, rot, colour);
+                Quad(tex, new XRect(ox + sx[col], oy + sy[row], sw, sh), dx[col], dy[row], w, h, pivotPx, rot, colour);
             }
     }
 

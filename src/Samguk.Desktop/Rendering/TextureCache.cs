@@ -1,42 +1,64 @@
 using Microsoft.Xna.Framework.Graphics;
 using Samguk.Engine;
+using XRect = Microsoft.Xna.Framework.Rectangle;
 
 namespace Samguk.Desktop.Rendering;
 
+/// <summary>Where a picture lies: a texture and the rectangle of it that holds the picture.</summary>
+public readonly record struct SpriteRegion(Texture2D Texture, XRect Bounds)
+{
+    public int Width => Bounds.Width;
+    public int Height => Bounds.Height;
+}
+
 /// <summary>
-/// One texture per sprite key, made on first use and kept for the run. A key without a picture is remembered
-/// as such, so it is asked for once.
+/// One picture per sprite key, made on first use and kept for the run. Small pictures share one atlas page,
+/// so a screen full of castles, icons and panels draws in a few batches instead of one per picture; plain
+/// rectangles come from a white patch of the same page. A key without a picture is remembered as such.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    public const int PageSize = 2048;
+    /// <summary>Pictures larger than this on either side get a texture of their own.</summary>
+    public const int MaxAtlasSide = 512;
+    // Each atlas picture is framed by copies of its edge pixels, so filtering at its border never reads a
+    // neighbour.
+    private const int Pad = 2;
+
     private readonly GraphicsDevice device;
     private readonly ISpriteSource source;
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteRegion?> regions = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> owned = new();
+    private Texture2D? page;
+    private int shelfX, shelfY, shelfHeight;
 
     public TextureCache(GraphicsDevice device, ISpriteSource source)
     {
         this.device = device;
         this.source = source;
-        White = new Texture2D(device, 1, 1);
-        White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+        var white = new byte[4 * 4 * 4];
+        Array.Fill(white, (byte)255);
+        White = Place(new SpritePicture(4, 4, white, Premultiplied: true)) is { } w
+            ? w with { Bounds = new XRect(w.Bounds.X + 1, w.Bounds.Y + 1, 2, 2) }
+            : throw new InvalidOperationException("The atlas has no room for its white patch.");
     }
 
-    /// <summary>A single white pixel, for plain rectangles.</summary>
-    public Texture2D White { get; }
+    /// <summary>A patch of white, for plain rectangles.</summary>
+    public SpriteRegion White { get; }
 
-    public int Count => textures.Count;
+    public int Count => regions.Count;
 
-    public Texture2D? Get(string key)
+    public SpriteRegion? Get(string key)
     {
-        if (textures.TryGetValue(key, out var t)) return t;
-        t = Make(key);
-        textures[key] = t;
-        return t;
+        if (regions.TryGetValue(key, out var r)) return r;
+        r = Make(key);
+        regions[key] = r;
+        return r;
     }
 
     public SliceBorder? BorderOf(string key) => source.BorderOf(key);
 
-    private Texture2D? Make(string key)
+    private SpriteRegion? Make(string key)
     {
         SpritePicture? pic;
         try { pic = source.Create(key); }
@@ -51,10 +73,51 @@ public sealed class TextureCache : IDisposable
             Log.Error($"[TextureCache.Get] Picture {key} is shorter than {pic.Width}x{pic.Height}.");
             return null;
         }
-        // The batch blends premultiplied colours, so the picture's edges must be premultiplied too.
-        var data = pic.Premultiplied ? pic.Rgba : new byte[pic.Width * pic.Height * 4];
+        return Place(pic);
+    }
+
+    private SpriteRegion? Place(SpritePicture pic)
+    {
+        var data = Premultiply(pic);
+        if (pic.Width > MaxAtlasSide || pic.Height > MaxAtlasSide)
+        {
+            var tex = new Texture2D(device, pic.Width, pic.Height, false, SurfaceFormat.Color);
+            tex.SetData(data);
+            owned.Add(tex);
+            return new SpriteRegion(tex, new XRect(0, 0, pic.Width, pic.Height));
+        }
+
+        int w = pic.Width + 2 * Pad, h = pic.Height + 2 * Pad;
+        if (page == null || !Fits(w, h)) NewPage();
+        if (shelfX + w > PageSize) { shelfY += shelfHeight; shelfX = 0; shelfHeight = 0; }
+        var padded = Extrude(data, pic.Width, pic.Height);
+        page!.SetData(0, new XRect(shelfX, shelfY, w, h), padded, 0, padded.Length);
+        var region = new SpriteRegion(page, new XRect(shelfX + Pad, shelfY + Pad, pic.Width, pic.Height));
+        shelfX += w;
+        shelfHeight = Math.Max(shelfHeight, h);
+        return region;
+    }
+
+    private bool Fits(int w, int h)
+    {
+        if (shelfX + w <= PageSize && shelfY + Math.Max(shelfHeight, h) <= PageSize) return true;
+        return shelfY + shelfHeight + h <= PageSize && w <= PageSize;
+    }
+
+    private void NewPage()
+    {
+        page = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
+        owned.Add(page);
+        shelfX = shelfY = shelfHeight = 0;
+    }
+
+    // The batch blends premultiplied colours, so the picture's edges must be premultiplied too.
+    private static byte[] Premultiply(SpritePicture pic)
+    {
+        if (pic.Premultiplied) return pic.Rgba;
+        var data = new byte[pic.Width * pic.Height * 4];
         var src = pic.Rgba;
-        for (int i = 0; !pic.Premultiplied && i < data.Length; i += 4)
+        for (int i = 0; i < data.Length; i += 4)
         {
             int a = src[i + 3];
             data[i] = (byte)((src[i] * a + 127) / 255);
@@ -62,15 +125,29 @@ public sealed class TextureCache : IDisposable
             data[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
             data[i + 3] = (byte)a;
         }
-        var tex = new Texture2D(device, pic.Width, pic.Height, false, SurfaceFormat.Color);
-        tex.SetData(data);
-        return tex;
+        return data;
+    }
+
+    private static byte[] Extrude(byte[] rgba, int width, int height)
+    {
+        int pw = width + 2 * Pad, ph = height + 2 * Pad;
+        var outp = new byte[pw * ph * 4];
+        for (int y = 0; y < ph; y++)
+        {
+            int sy = Math.Clamp(y - Pad, 0, height - 1);
+            for (int x = 0; x < pw; x++)
+            {
+                int sx = Math.Clamp(x - Pad, 0, width - 1);
+                Buffer.BlockCopy(rgba, (sy * width + sx) * 4, outp, (y * pw + x) * 4, 4);
+            }
+        }
+        return outp;
     }
 
     public void Dispose()
     {
-        foreach (var t in textures.Values) t?.Dispose();
-        textures.Clear();
-        White.Dispose();
+        foreach (var t in owned) t.Dispose();
+        owned.Clear();
+        regions.Clear();
     }
 }
