@@ -24,7 +24,9 @@ public static partial class SceneBuilder
     {
         var layer = c.MapLayer;
         // Seen while the board is put away for castle picking: paper rather than an empty window.
-        Ui.Image(layer, "SideBackdrop", MapViewWidth, 0, layer.Width - MapViewWidth, layer.Height, SpriteKeys.UiWhite, Ui.Palette.Paper);
+        var backdrop = Ui.Image(layer, "SideBackdrop", MapViewWidth, 0, layer.Width - MapViewWidth, layer.Height, SpriteKeys.UiWhite, Ui.Palette.Paper).Node;
+        // What the person is to do while the board is put away for choosing a castle.
+        Ui.KeyedText(backdrop, "Hint", "UI_SELECT_CASTLE_ON_MAP_HINT", 60, 380, backdrop.Width - 120, 320, Ui.FontSize.Heading, Ui.Palette.InkSoft);
 
         var view = Ui.Node(layer, "MapView", 0, 0, MapViewWidth, MapViewHeight);
         view.ClipChildren = true;
