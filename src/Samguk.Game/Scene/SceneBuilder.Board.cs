@@ -153,6 +153,8 @@ public static partial class SceneBuilder
             float left = i * 190;
             Ui.Image(main, names[i] + "Icon", left, 10, 32, 32, icons[i]);
             labels[i] = Ui.Text(main, names[i], left + 38, 0, 144, 52, Ui.FontSize.Small, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
+            // "Troops 18/160" stays one line: a longer figure shrinks rather than breaks.
+            labels[i].Wrap = false;
         }
         (r.goldTxt, r.foodTxt, r.troopsTxt) = (labels[0], labels[1], labels[2]);
         Ui.Image(panel, "Rule", 16, 64, 568, 2, SpriteKeys.UiLine, Ui.Palette.PaperDark);
@@ -176,6 +178,7 @@ public static partial class SceneBuilder
             float left = 104 + i * 116;
             Ui.Image(n, names[i] + "Icon", left, 4, 26, 26, icons[i]);
             values[i] = Ui.Text(n, names[i], left + 30, 0, 84, 34, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
+            values[i].Wrap = false;
         }
         (r.goldValueTxt, r.foodValueTxt, r.troopsValueTxt, r.currentScoreValueTxt) = (values[0], values[1], values[2], values[3]);
         return r;

@@ -30,7 +30,8 @@ public static partial class SceneBuilder
 
         var view = Ui.Node(layer, "MapView", 0, 0, MapViewWidth, MapViewHeight);
         view.ClipChildren = true;
-        // No sea colour behind the map: at its smallest scale the map still covers the whole view.
+        // Sea behind the map, for views that show more than the map (the whole-map picture).
+        Ui.Image(view, SpriteKeys.UiWhite, Color.FromHex("#8FB3B8"));
 
         var (mapW, mapH) = SpriteKeys.MapSize;
         var mapNode = view.AddChild("MapBg");
