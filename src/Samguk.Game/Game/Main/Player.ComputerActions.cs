@@ -145,8 +145,8 @@ public partial class Player
             return;
         }
         SetCapitalCastle(best);
-        gm.UpdateActionNoticeTurnPlayerAction(Format("NOTICE_CAPITAL_CASTLE_MOVED_TO_REGION",
-            NamingConverter.ToKingdomName(Kingdom), ShownName(best)), true);
+        // The same text as a person's notice: the castle is its one value (the panel already names the kingdom).
+        gm.UpdateActionNoticeTurnPlayerAction(Format("NOTICE_CAPITAL_CASTLE_MOVED_TO_REGION", ShownName(best)), true);
     }
 
     /// <summary>The score exchange card: trades a random share of each resource for score.</summary>
