@@ -29,21 +29,8 @@ public sealed class SpriteCache
     public int DrawnCount => _drawn;
     private int _drawn;
 
-    /// <summary>The user's cache folder: SAMGUK_CACHE_DIR, else the platform's cache place.</summary>
-    public static string DefaultDirectory
-    {
-        get
-        {
-            var env = Environment.GetEnvironmentVariable("SAMGUK_CACHE_DIR");
-            if (!string.IsNullOrWhiteSpace(env)) return env;
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (OperatingSystem.IsWindows())
-                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Samguk", "cache");
-            if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Caches", "Samguk");
-            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            return Path.Combine(string.IsNullOrWhiteSpace(xdg) ? Path.Combine(home, ".cache") : xdg, "Samguk");
-        }
-    }
+    /// <summary>The user's cache folder (<see cref="Samguk.Engine.UserPaths.CacheDir"/>).</summary>
+    public static string DefaultDirectory => Samguk.Engine.UserPaths.CacheDir;
 
     /// <summary>The picture of a key, or null for a key no drawing knows.</summary>
     public RgbaImage? Get(string key) => _memory.GetOrAdd(key, Load);

@@ -10,27 +10,8 @@ public sealed class AudioCache
 
     public AudioCache(string directory) => Directory = directory;
 
-    /// <summary>SAMGUK_CACHE_DIR, else the platform's per-user cache folder; clips live in its "audio" folder.</summary>
-    public static AudioCache ForUser()
-    {
-        string? root = Environment.GetEnvironmentVariable("SAMGUK_CACHE_DIR");
-        if (string.IsNullOrEmpty(root))
-        {
-            if (OperatingSystem.IsWindows())
-                root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Samguk", "cache");
-            else if (OperatingSystem.IsMacOS())
-                root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Caches", "Samguk");
-            else
-            {
-                string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-                string baseDir = string.IsNullOrEmpty(xdg)
-                    ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache")
-                    : xdg;
-                root = Path.Combine(baseDir, "Samguk");
-            }
-        }
-        return new AudioCache(Path.Combine(root, "audio"));
-    }
+    /// <summary>The user's cache folder (<see cref="Samguk.Engine.UserPaths.CacheDir"/>); clips live in its "audio" folder.</summary>
+    public static AudioCache ForUser() => new(Path.Combine(Samguk.Engine.UserPaths.CacheDir, "audio"));
 
     public string PathOf(string key) => Path.Combine(Directory, $"{key}.v{Synth.Version}.wav");
 
