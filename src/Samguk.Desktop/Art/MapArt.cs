@@ -42,11 +42,67 @@ public static class MapArt
     public static (int w, int h) MapPixels(float scale) =>
         ((int)MathF.Round(MapProjection.Width * scale), (int)MathF.Round(MapProjection.Height * scale));
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>
+    /// A window on the map: the picture's top-left corner in map-picture units (from the whole map's top-left)
+    /// and its pixels per unit. The whole map is the window at the origin; the front menus take a landscape
+    /// window round the peninsula at under half a pixel per unit.
+    /// </summary>
+    private readonly record struct View(float Left, float Top, float Scale, int W, int H)
+    {
+        public (float x, float y) Px(double lon, double lat, float scale)
+        {
+            var (x, y) = MapProjection.ToMap(lon, lat);
+            return ((x + MapProjection.Width / 2 - Left) * scale, (MapProjection.Height / 2 - y - Top) * scale);
+        }
+    }
+
+    /// <summary>The whole map, as the board shows it: a ruled sheet, lightly aged.</summary>
     public static RgbaImage Base(float scale)
     {
-        var geo = GeoData.Default;
         var land = Land(scale, out int w, out int h);
+        var view = new View(0, 0, scale, w, h);
+        var rgb = Chart(view, land);
+        DrawFrame(rgb, w, h, scale);
+        return Age(rgb, w, h, menu: false);
+    }
+
+    // The front menus' chart: the land of the three kingdoms from the Liao plain's edge to the south coast,
+    // with the East Sea open to the right, framed 16:9 to fill the canvas.
+    public const double MenuWest = 120.0, MenuEast = 133.4, MenuCenterLat = 37.25;
+
+    /// <summary>
+    /// The front menus' background at <paramref name="w"/> × <paramref name="h"/> pixels: a landscape window
+    /// on the same chart, already dimmed towards a dark rim so light sheets and lacquer plaques read on it.
+    /// Drawn on its own, far smaller than the whole map, so the menus never need the board's picture.
+    /// </summary>
+    public static RgbaImage Menu(int w, int h)
+    {
+        var view = MenuView(w, h);
+        var land = Raster.FillPolygons(GeoData.Default.Land.Select(p => p.Select(q => view.Px(q.lon, q.lat, view.Scale)).ToArray()).ToList(), w, h);
+        return Age(Chart(view, land), w, h, menu: true);
+    }
+
+    /// <summary>Pixel coordinates of a place on the menus' chart drawn at <paramref name="w"/> × <paramref name="h"/>.</summary>
+    public static (float x, float y) MenuToPixel(double lon, double lat, int w, int h)
+    {
+        var view = MenuView(w, h);
+        return view.Px(lon, lat, view.Scale);
+    }
+
+    private static View MenuView(int w, int h)
+    {
+        var (x0, _) = MapProjection.ToMap(MenuWest, MenuCenterLat);
+        var (x1, yc) = MapProjection.ToMap(MenuEast, MenuCenterLat);
+        float scale = w / (x1 - x0);
+        return new View(x0 + MapProjection.Width / 2, MapProjection.Height / 2 - yc - h / scale / 2, scale, w, h);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] Chart(View view, float[] land)
+    {
+        var geo = GeoData.Default;
+        float scale = view.Scale;
+        int w = view.W, h = view.H;
 
         // Signed distance to the shore, from a half-size grid: plenty for washes and water-lines.
         int hw = (w + 1) / 2, hh = (h + 1) / 2;
@@ -69,25 +125,18 @@ public static class MapArt
         var high = new float[qw * qh];
         foreach (var (_, pts, size) in geo.Ranges)
         {
-            var px = pts.Select(p => ToPixel(p.lon, p.lat, scale / 4)).ToArray();
+            var px = pts.Select(p => view.Px(p.lon, p.lat, scale / 4)).ToArray();
             for (int i = 0; i + 1 < px.Length; i++)
                 Raster.StrokeMax(high, qw, qh, px[i].x, px[i].y, px[i + 1].x, px[i + 1].y, 16 * size * scale, 1f);
         }
         int br = Math.Max(1, (int)(9 * scale));
         high = Canvas.BoxBlur(Canvas.BoxBlur(high, qw, qh, br), qw, qh, br);
 
-        // Paper stains: a coarse grid of smooth noise.
-        int sw = w / 16 + 2, sh = h / 16 + 2;
-        var stain = new float[sw * sh];
-        for (int y = 0; y < sh; y++)
-            for (int x = 0; x < sw; x++)
-                stain[y * sw + x] = Noise.Fbm(x * 0.09f, y * 0.09f, 4, 11);
-
         var rgb = new float[w * h * 3];
-        var (gx0, _) = ToPixel(Math.Ceiling(MapProjection.MinLon), 0, scale);
+        var (gx0, _) = view.Px(Math.Ceiling(MapProjection.MinLon), 0, scale);
         float lonStep = (float)(MapProjection.UnitsPerDegreeLon * scale);
         float latStep = (float)(MapProjection.UnitsPerDegreeLat * scale);
-        var (_, gy0) = ToPixel(0, Math.Floor(MapProjection.MaxLat), scale);
+        var (_, gy0) = view.Px(0, Math.Floor(MapProjection.MaxLat), scale);
         // Graticule every degree, faint: how much of each column and row a meridian or parallel covers.
         var gridCol = new float[w];
         for (int x = 0; x < w; x++) gridCol[x] = Math.Clamp(0.9f - GridDistance(x + 0.5f - gx0, lonStep), 0f, 1f);
@@ -137,7 +186,7 @@ public static class MapArt
         int riverSeed = 0;
         foreach (var (_, pts) in geo.Rivers)
         {
-            var px = Meander(pts.Select(p => ToPixel(p.lon, p.lat, scale)).ToArray(), scale, ++riverSeed);
+            var px = Meander(pts.Select(p => view.Px(p.lon, p.lat, scale)).ToArray(), scale, ++riverSeed);
             float total = 0;
             for (int i = 0; i + 1 < px.Length; i++) total += Dist(px[i], px[i + 1]);
             float run = 0;
@@ -149,7 +198,7 @@ public static class MapArt
                 run += seg;
             }
         }
-        DrawMountains(rgb, w, h, geo, scale, land, high, qw, qh, river);
+        DrawMountains(rgb, view, geo, land, high, qw, qh, river);
 
         Composite(rgb, river, Palette.RiverInk);
 
@@ -157,15 +206,31 @@ public static class MapArt
         var coast = new float[w * h];
         foreach (var poly in geo.Land)
         {
-            var px = poly.Select(p => ToPixel(p.lon, p.lat, scale)).ToArray();
+            var px = poly.Select(p => view.Px(p.lon, p.lat, scale)).ToArray();
             for (int i = 0, j = px.Length - 1; i < px.Length; j = i++)
                 Raster.StrokeMax(coast, w, h, px[j].x, px[j].y, px[i].x, px[i].y, 1.5f * scale, 0.9f);
         }
         Composite(rgb, coast, CoastInk);
+        return rgb;
+    }
 
-        DrawFrame(rgb, w, h, scale);
+    // Menu dimming: how dark the middle and the rim of the menus' chart are, and the lacquer-brown the rim
+    // sinks into, so the chart reads as a dim old sheet under the panels rather than a second board.
+    private const float MenuCentreLight = 0.76f, MenuRimLight = 0.42f;
+    private static readonly ArtColor MenuRim = ArtColor.Hex(0x2A1D14);
 
-        // Age: stains, a darker rim and fine grain over everything, ink included.
+    /// <summary>
+    /// Age: stains, a darker rim and fine grain over everything, ink included. The menus' chart is also toned
+    /// warmer and sinks into a dark vignette.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static RgbaImage Age(float[] rgb, int w, int h, bool menu)
+    {
+        int sw = w / 16 + 2, sh = h / 16 + 2;
+        var stain = new float[sw * sh];
+        for (int y = 0; y < sh; y++)
+            for (int x = 0; x < sw; x++)
+                stain[y * sw + x] = Noise.Fbm(x * 0.09f, y * 0.09f, 4, 11);
         var bytes = new byte[w * h * 4];
         float cx = w / 2f, cy = h / 2f;
         for (int y = 0; y < h; y++)
@@ -177,22 +242,38 @@ public static class MapArt
                 float ex = (x - cx) / cx, ey = (y - cy) / cy;
                 float rim = Raster.Smoothstep(0.55f, 1.05f, MathF.Sqrt(ex * ex * 0.9f + ey * ey * 0.9f));
                 float k = (0.95f + (st - 0.5f) * 0.16f + grain) * (1 - 0.13f * rim);
-                bytes[i * 4] = ToByte(rgb[i * 3] * k);
-                bytes[i * 4 + 1] = ToByte(rgb[i * 3 + 1] * k);
-                bytes[i * 4 + 2] = ToByte(rgb[i * 3 + 2] * (k - 0.015f * rim));
+                float r = rgb[i * 3] * k, g = rgb[i * 3 + 1] * k, b = rgb[i * 3 + 2] * (k - 0.015f * rim);
+                if (menu)
+                {
+                    // A wider, elliptical vignette for the landscape sheet; a touch of sepia takes the green
+                    // out of the sea so the kingdoms' colours on the panels stay the only strong ones.
+                    float v = Raster.Smoothstep(0.25f, 1.35f, MathF.Sqrt(ex * ex * 0.85f + ey * ey * 1.1f));
+                    float light = MenuCentreLight + (MenuRimLight - MenuCentreLight) * v;
+                    float grey = r * 0.3f + g * 0.59f + b * 0.11f;
+                    r = (r * 0.8f + grey * 0.2f + 0.02f) * light;
+                    g = (g * 0.8f + grey * 0.2f) * light;
+                    b = (b * 0.8f + grey * 0.2f - 0.025f) * light;
+                    float sink = v * v * 0.55f;
+                    r += (MenuRim.R - r) * sink; g += (MenuRim.G - g) * sink; b += (MenuRim.B - b) * sink;
+                }
+                bytes[i * 4] = ToByte(r);
+                bytes[i * 4 + 1] = ToByte(g);
+                bytes[i * 4 + 2] = ToByte(b);
                 bytes[i * 4 + 3] = 255;
             }
         return new RgbaImage(w, h, bytes);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void DrawMountains(float[] rgb, int w, int h, GeoData geo, float scale, float[] land, float[] high, int qw, int qh, float[] river)
+    private static void DrawMountains(float[] rgb, View view, GeoData geo, float[] land, float[] high, int qw, int qh, float[] river)
     {
+        int w = view.W, h = view.H;
+        float scale = view.Scale;
         var peaks = new List<(float x, float y, float size, int seed)>();
         int seed = 1;
         foreach (var (_, pts, size) in geo.Ranges)
         {
-            var px = pts.Select(p => ToPixel(p.lon, p.lat, scale)).ToArray();
+            var px = pts.Select(p => view.Px(p.lon, p.lat, scale)).ToArray();
             float step = 17f * size * scale;
             float carry = 0;
             for (int i = 0; i + 1 < px.Length; i++)
@@ -229,8 +310,8 @@ public static class MapArt
                 peaks.Add((x, y, 0.45f + 0.45f * hv, seed));
             }
         // The great peaks: Baekdu with its crater lake, and Halla on Jeju.
-        var baekdu = ToPixel(128.08, 42.0, scale);
-        var halla = ToPixel(126.53, 33.36, scale);
+        var baekdu = view.Px(128.08, 42.0, scale);
+        var halla = view.Px(126.53, 33.36, scale);
         peaks.Add((baekdu.x, baekdu.y + 6 * scale, 2.0f, 77));
         peaks.Add((halla.x, halla.y + 4 * scale, 1.3f, 78));
 

@@ -11,12 +11,17 @@ namespace Samguk.Desktop.Art;
 public static class SpriteFactory
 {
     /// <summary>Raised whenever a drawing changes, so pictures cached on disk by older builds are redrawn.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     public static RgbaImage? Create(string key, ArtInputs inputs)
     {
         float s = SpriteKeys.PixelsPerUnit(key);
         if (key == SpriteKeys.MapBase) return MapArt.Base(s);
+        if (key == SpriteKeys.MapMenu)
+        {
+            var (mw, mh) = SpriteKeys.NativeSizes[key];
+            return MapArt.Menu((int)MathF.Round(mw * s), (int)MathF.Round(mh * s));
+        }
         if (key == SpriteKeys.MapAreaBorders) return AreaArt.Borders(inputs, s);
         if (TryIndex(key, SpriteKeys.MapAreaPrefix, out int area)) return AreaArt.Mask(area, inputs);
         if (TryIndex(key, "card/resource/", out int res)) return res < SpriteKeys.ResourceCardCount ? CardArt.Resource(res, s) : null;

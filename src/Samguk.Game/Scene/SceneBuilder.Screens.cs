@@ -43,10 +43,12 @@ public static partial class SceneBuilder
     private static void BuildMainBg(SceneContext c, UIList ui)
     {
         var bg = Ui.Fill(c.UiLayer, "MainBg");
-        ui.mainBgImg = Ui.Image(bg, SpriteKeys.UiWhite, Ui.Palette.Paper, blocks: true);
-        // The whole land, faded like an old chart, filling the height in the middle of the paper.
-        float mapH = FrontH, mapW = FrontH * MapProjection.Width / MapProjection.Height;
-        Ui.Image(bg, "Map", (FrontW - mapW) / 2, 0, mapW, mapH, SpriteKeys.MapBase, Color.White.WithAlpha(0.5f));
+        // A plain opaque sheet first: the renderer draws nothing that lies under it (the board's map layer
+        // stays unloaded behind the menus).
+        ui.mainBgImg = Ui.Image(bg, SpriteKeys.UiWhite, Ui.Palette.Night, blocks: true);
+        // The land of the three kingdoms as a dim old chart over the whole canvas. Its own small picture comes
+        // already dimmed and vignetted, so the board's big map is never needed here.
+        Ui.Image(bg, "Map", 0, 0, FrontW, FrontH, SpriteKeys.MapMenu);
         // Lacquer rules along the top and bottom edges frame the chart.
         Ui.Image(bg, "TopRule", 0, 0, FrontW, 14, SpriteKeys.UiWhite, Ui.Palette.Lacquer);
         Ui.Image(bg, "BottomRule", 0, FrontH - 14, FrontW, 14, SpriteKeys.UiWhite, Ui.Palette.Lacquer);

@@ -10,6 +10,17 @@ public static class SpriteKeys
 {
     // The map.
     public const string MapBase = "map/base";
+    /// <summary>
+    /// The front menus' background: a landscape window on the same chart round the peninsula, already dimmed
+    /// and vignetted, filling the canvas. Far smaller than <see cref="MapBase"/>, so the menus load quickly
+    /// and never hold the board's picture.
+    /// </summary>
+    public const string MapMenu = "map/menu";
+    /// <summary>
+    /// The menus' chart is a soft, dimmed background under the panels: two pixels for every three canvas
+    /// units (1280×720) look the same as full size there, at under a third of the board map's pixels.
+    /// </summary>
+    public const float MapMenuPixelsPerUnit = 2f / 3f;
     /// <summary>Ink borders between the map areas, over the whole map.</summary>
     public const string MapAreaBorders = "map/areaborders";
     public const string MapAreaPrefix = "map/area/";
@@ -92,6 +103,7 @@ public static class SpriteKeys
     public static float PixelsPerUnit(string key)
     {
         if (key == MapBase || key == MapAreaBorders) return MapPixelsPerUnit;
+        if (key == MapMenu) return MapMenuPixelsPerUnit;
         if (key.StartsWith(MapAreaPrefix, StringComparison.Ordinal)) return MapAreaPixelsPerUnit;
         if (key == UiDim || key == UiWhite) return 1f;
         return 2f;
@@ -106,6 +118,7 @@ public static class SpriteKeys
         {
             [MapBase] = MapSize,
             [MapAreaBorders] = MapSize,
+            [MapMenu] = ((int)Samguk.Engine.Scene.CanvasWidth, (int)Samguk.Engine.Scene.CanvasHeight),
             [CastleFlag] = (48, 48),
             [CastleCapital] = (32, 32),
             [CastleHighlight] = (96, 96),

@@ -1,3 +1,4 @@
+using Samguk.Engine;
 using Samguk.Desktop.Art;
 using Samguk.Game;
 
@@ -43,6 +44,36 @@ public class MapPictureTests
     [InlineData(125.0, 43.55)]  // the far north, carried past the outline's northern cut
     [InlineData(130.9, 42.9)]   // beyond the Tumen mouth
     public void LandIsLand(double lon, double lat) => Assert.True(LooksLikeLand(lon, lat));
+
+    private static readonly Lazy<RgbaImage> MenuChart = new(() => SpriteFactory.Create(SpriteKeys.MapMenu, ArtFixtures.Inputs)!);
+
+    private static (int r, int g, int b) MenuAt(double lon, double lat)
+    {
+        var img = MenuChart.Value;
+        var (x, y) = MapArt.MenuToPixel(lon, lat, img.Width, img.Height);
+        var (r, g, b, _) = img[(int)x, (int)y];
+        return (r, g, b);
+    }
+
+    [Fact]
+    public void TheMenuChartIsASmallDimmedWindowOnTheSameLand()
+    {
+        var menu = MenuChart.Value;
+        Assert.True(menu.Width * menu.Height * 3 <= ArtFixtures.Map.Width * ArtFixtures.Map.Height, "menu chart is not far smaller than the board map");
+        Assert.True(Math.Max(menu.Width, menu.Height) <= 1280);
+        Assert.Equal(Scene.CanvasWidth / Scene.CanvasHeight, menu.Width / (float)menu.Height, 2);
+        // The Han valley is paper-coloured land; the Yellow Sea beside it is not.
+        var han = MenuAt(127.3, 37.3);
+        var sea = MenuAt(124.0, 36.5);
+        Assert.True(han.r > han.b + 20, $"land {han}");
+        Assert.False(sea.r > sea.b + 20, $"sea {sea}");
+        // Dimmed under the panels and darker still at the rim.
+        var (mr, mg, mb, _) = ArtFixtures.Map[(int)MapArt.ToPixel(127.3, 37.3, SpriteKeys.MapPixelsPerUnit).x, (int)MapArt.ToPixel(127.3, 37.3, SpriteKeys.MapPixelsPerUnit).y];
+        Assert.True(han.r + han.g + han.b < mr + mg + mb, "menu land is not dimmer than the board's");
+        var (cr, cg, cb, _) = menu[menu.Width / 2, menu.Height / 2];
+        var (er, eg, eb, _) = menu[2, 2];
+        Assert.True(er + eg + eb < (cr + cg + cb) * 0.6f, "no dark rim");
+    }
 
     [Fact]
     public void EachCastleColoursItsOwnAreaAndNoOther()

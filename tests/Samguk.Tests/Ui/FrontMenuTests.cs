@@ -36,6 +36,21 @@ public class FrontMenuTests
     }
 
     [Fact]
+    public void TheFrontBackgroundIsTheSmallMenuChartOverAnOpaqueSheetAndNeverTheBoardMap()
+    {
+        var host = Create();
+        var bg = host.Ui().mainBgImg.Node;
+        var images = bg.GetComponentsInChildren<Image>(includeInactive: true);
+        Assert.DoesNotContain(images, i => i.Sprite == SpriteKeys.MapBase);
+        // The opaque plain sheet keeps the board's map layer under the menus from being drawn at all.
+        Assert.Equal(SpriteKeys.UiWhite, host.Ui().mainBgImg.Sprite);
+        Assert.Equal(1f, host.Ui().mainBgImg.Color.A);
+        var chart = Assert.Single(images, i => i.Sprite == SpriteKeys.MapMenu);
+        var (min, size) = chart.Node.WorldRect;
+        Assert.Equal((0f, 0f, Scene.CanvasWidth, Scene.CanvasHeight), (min.X, min.Y, size.X, size.Y));
+    }
+
+    [Fact]
     public void ShowingTheMainMenuAgainShowsItsBackgroundAgain()
     {
         var host = Create();
