@@ -57,6 +57,13 @@ public static partial class SceneBuilder
         castleList.dimmedObj = dim;
         castleList.castlePrefab = CastleTemplate();
         c.CastleList = castleList;
+        // Names of the castles to choose are drawn here, above every castle; it takes no presses.
+        var front = listNode.AddChild("FrontNames");
+        front.Size = mapNode.Size;
+        front.BlocksRaycasts = false;
+        var labels = listNode.AddComponent<CastleLabels>();
+        labels.castleList = castleList;
+        labels.frontLayer = front;
 
         var tooltipLayer = view.AddChild("CastleTooltip");
         tooltipLayer.Size = view.Size;
