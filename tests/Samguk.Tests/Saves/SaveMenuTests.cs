@@ -85,6 +85,29 @@ public class SaveMenuTests
         Directory.Delete(dir, true);
     }
 
+    [Theory]
+    [InlineData("한국어", "기원전 37년")]
+    [InlineData("English", "37 BC")]
+    public void AHistorySlotNamesItsYearAsTheBoardDoes(string language, string shown)
+    {
+        var dir = SavesGame.TempDirectory();
+        var game = new SavesGame(saveDirectory: dir);
+        game.StartHistory(KINGDOM.Goguryeo, -37);
+        Assert.Equal(-37, game.Gm.currentAge);
+        Assert.True(game.Saves.SaveToSlot(3));
+
+        var later = new SavesGame(saveDirectory: dir);
+        MultiLanguage.Self.SetLanguage(language);
+        later.Host.Click("UIList/MainMenu/GameModeButton");
+        later.Host.Click("UIList/GameModeMenu/HistoryModeButton");
+        later.Host.Click("UIList/SelectMenu/History/KingdomList/LoadGameButton");
+        string caption = later.Host.TextAt("UIList/SelectMenu/History/SlotList/Slot3/Text");
+        Assert.Contains(shown, caption);
+        Assert.Contains(NamingConverter.ToKingdomName(KINGDOM.Goguryeo), caption);
+        Assert.DoesNotContain("-37", caption);
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public void BeforeAPersonsTurnHasBegunThereIsNothingToPutInASlot()
     {
