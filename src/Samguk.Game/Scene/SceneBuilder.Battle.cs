@@ -140,10 +140,14 @@ public static partial class SceneBuilder
         info.turnMarkObj = glow.Node;
         glow.Node.SetActive(false);
 
-        info.kingdomBg = Ui.Image(root, "KingdomBg", 0, 0, w, h, SpriteKeys.UiPanel, Color.White);
+        // A lacquer frame like the other screens' plaques; the kingdom's colour (pure as the rules give it) is
+        // only a softened inner rule of it, and the sheet inside is plain paper.
+        var frame = Ui.Image(root, "Frame", 0, 0, w, h, SpriteKeys.UiPanelDark, Color.White);
+        frame.Type = ImageType.Sliced;
+        info.kingdomBg = Ui.Image(root, "KingdomBg", 8, 8, w - 16, h - 16, SpriteKeys.UiPanel, Color.White);
         info.kingdomBg.Type = ImageType.Sliced;
-        // Paper over the kingdom's colour, so the colour frames the panel and the ink stays readable.
-        var inner = Ui.Image(root, "Inner", 18, 18, w - 36, h - 36, SpriteKeys.UiPanel, Color.White with { A = 0.9f });
+        info.kingdomBg.Node.Alpha = 0.5f;
+        var inner = Ui.Image(root, "Inner", 18, 18, w - 36, h - 36, SpriteKeys.UiPanel, Color.White);
         inner.Type = ImageType.Sliced;
         var n = inner.Node;
 
