@@ -18,7 +18,7 @@ public static partial class SceneBuilder
         if (history != null)
         {
             service.loadSlotBtns.AddRange(history.slotsBtn);
-            history.loadGameBtn?.OnClick.AddListener(() => RefreshSlotCaptions(service));
+            history.loadGameBtn?.OnClick.AddListener(service.RefreshSlotCaptions);
         }
 
         // The option popup of a game gains a row of slot buttons that keep the start of the turn in play.
@@ -32,29 +32,6 @@ public static partial class SceneBuilder
                 BuildSaveSlotRow(root);
             });
     }
-
-    private const string SlotHistoryYear = "UI_SAVE_SLOT_HISTORY_YEAR";
-
-    // The slots' captions, with a history game's year written as the board writes it (before or after the era).
-    private static void RefreshSlotCaptions(SaveGameService service)
-    {
-        service.RefreshSlotCaptions();
-        for (int i = 0; i < service.loadSlotBtns.Count; i++)
-        {
-            var caption = service.loadSlotBtns[i].Node.Find("Text")?.GetComponent<Label>();
-            var result = service.Store.Read(SaveGameStore.SlotName(i + 1));
-            if (caption == null || !result.IsOk || (GAME_MODE)result.State!.gameMode != GAME_MODE.History) continue;
-            var s = result.State;
-            var person = s.players.FirstOrDefault(p => p.name == s.currentTurnPlayer) ?? s.players.FirstOrDefault();
-            string kingdom = person != null ? NamingConverter.ToKingdomName((KINGDOM)person.kingdom) : "";
-            caption.Text = SaveTexts.Format(SlotHistoryYear, i + 1, kingdom, YearNotation(s.currentAge));
-        }
-    }
-
-    /// <summary>A year as the board shows it: negative years before the era, year 0 counted as AD.</summary>
-    public static string YearNotation(int age) => age < 0
-        ? SaveTexts.Format("UI_YEAR_NOTATION_BC", -age)
-        : SaveTexts.Format("UI_YEAR_NOTATION_AD", age);
 
     // Continue leads the banner's buttons, so the four below close up to make room for it while it is shown.
     private static void BuildContinueButton(SaveGameService service, MainMenu menu)

@@ -216,7 +216,7 @@ public class SaveGameService : Component
         var person = s.players.FirstOrDefault(p => p.name == s.currentTurnPlayer) ?? s.players.FirstOrDefault();
         string kingdom = person != null ? NamingConverter.ToKingdomName((KINGDOM)person.kingdom) : "";
         return (GAME_MODE)s.gameMode == GAME_MODE.History
-            ? SaveTexts.Format(SaveTexts.SLOT_HISTORY, slot, kingdom, s.currentAge.ToString(CultureInfo.InvariantCulture))
+            ? SaveTexts.Format(SaveTexts.SLOT_HISTORY, slot, kingdom, BoardMenu.YearNotation(s.currentAge))
             : SaveTexts.Format(SaveTexts.SLOT_NORMAL, slot, kingdom,
                 s.currentRoundCount.ToString(CultureInfo.InvariantCulture), s.maxRoundCount.ToString(CultureInfo.InvariantCulture));
     }

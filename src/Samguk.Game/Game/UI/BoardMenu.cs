@@ -81,10 +81,13 @@ public class BoardMenu : Menu
     /// <summary>Negative years are before the era; year 0 counts as AD.</summary>
     public void UpdateAge(int age)
     {
-        ageTxt.Text = age < 0
-            ? Format("UI_YEAR_NOTATION_BC", -age)
-            : Format("UI_YEAR_NOTATION_AD", age);
+        ageTxt.Text = YearNotation(age);
     }
+
+    /// <summary>A year as the game writes it: negative years before the era, year 0 counted as AD.</summary>
+    public static string YearNotation(int age) => age < 0
+        ? Format("UI_YEAR_NOTATION_BC", -age)
+        : Format("UI_YEAR_NOTATION_AD", age);
 
     public void UpdateRound(int currentTurnCount, int maxTurnCount)
     {
