@@ -2,6 +2,8 @@ using Samguk.Desktop;
 using Samguk.Desktop.Screenshots;
 using System.Runtime.InteropServices;
 using Samguk.Engine;
+using Samguk.Game;
+using Samguk.Desktop.Rendering;
 
 return Launcher.Run(args);
 
@@ -65,7 +67,17 @@ namespace Samguk.Desktop
                 file = new FileLogSink(logPath);
                 Log.AddSink(file);
 
-                using var window = new SamgukWindow(options, settings);
+                // The scene, the fonts and the first pictures are made while the window comes up.
+                bool scripted = options.Mode is LaunchMode.Screenshot or LaunchMode.Bench;
+                var platform = new DesktopPlatform();
+                var start = GameStart.Begin(new GameHostOptions
+                {
+                    Clock = scripted ? new ManualClock() : new RealClock(),
+                    Settings = settings,
+                    Platform = platform,
+                }, FontLibrary.DefaultFolder);
+                using var window = new SamgukWindow(options, settings, start);
+                platform.OnQuit(window.Exit);
                 // Logging out or Ctrl+C closes the game as its close button does, so the window is remembered.
                 using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; window.RequestExit(); });
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; window.RequestExit(); });

@@ -73,4 +73,19 @@ public class PngAndCacheTests
         Assert.Equal(SpriteCache.HashOf(SpriteKeys.IconGold, ArtFixtures.Inputs), SpriteCache.HashOf(SpriteKeys.IconGold, other));
         Assert.Equal(SpriteCache.HashOf(SpriteKeys.MapBase, ArtFixtures.Inputs), SpriteCache.HashOf(SpriteKeys.MapBase, other));
     }
+
+    [Fact]
+    public void APrefetchedPictureIsHandedOverOnceAndNotKept()
+    {
+        var cache = new SpriteCache(ArtFixtures.Inputs, null);
+        cache.Prefetch(new[] { SpriteKeys.CastleFlag, "nothing" });
+        var early = cache.Take(SpriteKeys.CastleFlag);
+        Assert.NotNull(early);
+        Assert.Null(cache.Take("nothing"));
+        // Taken once, the pixels belong to the caller: the next take draws afresh.
+        var again = cache.Take(SpriteKeys.CastleFlag);
+        Assert.NotSame(early, again);
+        Assert.Equal(early!.Rgba, again!.Rgba);
+        Assert.Equal(3, cache.DrawnCount);
+    }
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Samguk.Desktop.Rendering;
+using Samguk.Engine;
+using Samguk.Game;
+
+namespace Samguk.Desktop;
+
+/// <summary>
+/// What the game needs before it can draw its first frame, made on worker threads while the window and its
+/// graphics device come up on the main thread: the scene with its data and texts, the two font faces, and the
+/// pictures of the first screen. The window asks for each when it needs it and waits only if it is not ready.
+/// </summary>
+public sealed class GameStart
+{
+    private readonly Task<(GameHost Host, ArtSprites Sprites)> scene;
+    private readonly Task<FontLibrary> fonts;
+
+    private GameStart(Task<(GameHost, ArtSprites)> scene, Task<FontLibrary> fonts)
+    {
+        this.scene = scene;
+        this.fonts = fonts;
+    }
+
+    /// <summary>Starts the work; <paramref name="options"/> must not be used by the caller afterwards.</summary>
+    public static GameStart Begin(GameHostOptions options, string fontFolder)
+    {
+        var fonts = Task.Run(() => FontLibrary.Load(fontFolder));
+        var scene = Task.Run(() =>
+        {
+            var host = GameHost.Create(options);
+            var sprites = ArtSprites.ForScene(host.Scene);
+            sprites.Prefetch(ShownSprites(host.Scene.Root));
+            return (host, sprites);
+        });
+        return new GameStart(scene, fonts);
+    }
+
+    /// <summary>The game, once built (waits for it). A failure while building is thrown here, as it was.</summary>
+    public GameHost Host => Wait(scene).Host;
+
+    public ArtSprites Sprites => Wait(scene).Sprites;
+
+    public FontLibrary Fonts => Wait(fonts);
+
+    /// <summary>The scene's pictures, for a texture cache made before the scene is ready.</summary>
+    public ISpriteSource DeferredSprites => new Deferred(this);
+
+    private sealed class Deferred(GameStart start) : ISpriteSource
+    {
+        public SpritePicture? Create(string key) => start.Sprites.Create(key);
+        public SliceBorder? BorderOf(string key) => start.Sprites.BorderOf(key);
+    }
+
+    private static T Wait<T>(Task<T> task) => task.GetAwaiter().GetResult();
+
+    /// <summary>The pictures of every shown, visible image under the node, in drawing order.</summary>
+    public static List<string> ShownSprites(Node root)
+    {
+        var keys = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        Collect(root, 1f, keys, seen);
+        return keys;
+    }
+
+    private static void Collect(Node node, float parentAlpha, List<string> keys, HashSet<string> seen)
+    {
+        if (!node.ActiveSelf) return;
+        float alpha = parentAlpha * node.Alpha;
+        if (alpha <= 0.002f || node.Scale == Vector2.Zero) return;
+        if (node.GetComponent<Image>() is { Enabled: true, Sprite: { } key } img && img.Color.A > 0.002f && seen.Add(key))
+            keys.Add(key);
+        foreach (var child in node.Children) Collect(child, alpha, keys, seen);
+    }
+}
