@@ -12,28 +12,33 @@ namespace Samguk.Desktop;
 /// </summary>
 public sealed class GameStart
 {
+    private readonly Task<SettingsStore> settings;
     private readonly Task<(GameHost Host, ArtSprites Sprites)> scene;
     private readonly Task<FontLibrary> fonts;
 
-    private GameStart(Task<(GameHost, ArtSprites)> scene, Task<FontLibrary> fonts)
+    private GameStart(Task<SettingsStore> settings, Task<(GameHost, ArtSprites)> scene, Task<FontLibrary> fonts)
     {
+        this.settings = settings;
         this.scene = scene;
         this.fonts = fonts;
     }
 
-    /// <summary>Starts the work; <paramref name="options"/> must not be used by the caller afterwards.</summary>
-    public static GameStart Begin(GameHostOptions options, string fontFolder)
+    /// <summary>Starts building the game once its options are read; <paramref name="options"/> makes the host's options from them.</summary>
+    public static GameStart Begin(Task<SettingsStore> settings, Func<SettingsStore, GameHostOptions> options, string fontFolder)
     {
         var fonts = Task.Run(() => FontLibrary.Load(fontFolder));
-        var scene = Task.Run(() =>
+        var scene = settings.ContinueWith(read =>
         {
-            var host = GameHost.Create(options);
+            var host = GameHost.Create(options(Wait(read)));
             var sprites = ArtSprites.ForScene(host.Scene);
             sprites.Prefetch(ShownSprites(host.Scene.Root));
             return (host, sprites);
-        });
-        return new GameStart(scene, fonts);
+        }, TaskScheduler.Default);
+        return new GameStart(settings, scene, fonts);
     }
+
+    /// <summary>The player's options, once read (waits for them).</summary>
+    public SettingsStore Settings => Wait(settings);
 
     /// <summary>The game, once built (waits for it). A failure while building is thrown here, as it was.</summary>
     public GameHost Host => Wait(scene).Host;

@@ -54,11 +54,11 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private double cpu0;
     private long frameBytes;
 
-    public SamgukWindow(LaunchOptions options, SettingsStore settings, GameStart start)
+    public SamgukWindow(LaunchOptions options, GameStart start)
     {
         this.start = start;
         this.options = options;
-        this.settings = settings;
+        settings = start.Settings;
         graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -126,8 +126,6 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         textures = new TextureCache(GraphicsDevice, start.DeferredSprites);
-        // Only a played game makes sound: screenshots and benchmarks stay silent and quick.
-        if (options.Mode == LaunchMode.Play) sound = new MonoGameSoundDevice();
         fonts = start.Fonts;
         host = start.Host;
         // The scene was built on a worker thread; from here on the main thread runs it.
@@ -187,7 +185,13 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         double dt = Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
         host.Frame(dt);
         input.UpdateCursor(host.Scene.Input);
-        sound?.Update(host.Scene);
+        // Only a played game makes sound: screenshots and benchmarks stay silent and quick. The sound device
+        // opens once the first frame is up, so the window shows without waiting for it.
+        if (drawnFrames > 0)
+        {
+            sound ??= new MonoGameSoundDevice();
+            sound.Update(host.Scene);
+        }
     }
 
     private void ScriptFrame()
