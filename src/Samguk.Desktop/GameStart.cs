@@ -58,22 +58,43 @@ public sealed class GameStart
 
     private static T Wait<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
-    /// <summary>The pictures of every shown, visible image under the node, in drawing order.</summary>
+    /// <summary>
+    /// The pictures the first frame draws: every shown, visible image in drawing order, from the last opaque
+    /// plain rectangle that covers the whole canvas on (what lies under it is not drawn).
+    /// </summary>
     public static List<string> ShownSprites(Node root)
     {
+        var found = new List<(string Key, int Order)>();
+        int order = 0, cover = -1;
+        Collect(root, Vector2.Zero, Vector2.One, 1f, false, found, ref order, ref cover);
         var keys = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        Collect(root, 1f, keys, seen);
+        foreach (var (key, at) in found)
+            if (at >= cover && seen.Add(key)) keys.Add(key);
         return keys;
     }
 
-    private static void Collect(Node node, float parentAlpha, List<string> keys, HashSet<string> seen)
+    private static void Collect(Node node, Vector2 parentPivot, Vector2 parentScale, float parentAlpha, bool clipped,
+        List<(string, int)> found, ref int order, ref int cover)
     {
         if (!node.ActiveSelf) return;
         float alpha = parentAlpha * node.Alpha;
-        if (alpha <= 0.002f || node.Scale == Vector2.Zero) return;
-        if (node.GetComponent<Image>() is { Enabled: true, Sprite: { } key } img && img.Color.A > 0.002f && seen.Add(key))
-            keys.Add(key);
-        foreach (var child in node.Children) Collect(child, alpha, keys, seen);
+        if (alpha <= 0.002f) return;
+        var scale = parentScale * node.Scale;
+        var pivot = parentPivot + parentScale * node.Position;
+        int at = order++;
+        if (node.GetComponent<Image>() is { Enabled: true } img && img.Color.A > 0.002f)
+        {
+            if (img.Sprite is { } key && key != SpriteKeys.UiWhite) found.Add((key, at));
+            else if (!clipped && alpha >= 0.999f && img.Color.A >= 0.999f && node.Rotation == 0)
+            {
+                var size = node.Size * scale;
+                var min = pivot - node.Pivot * size;
+                if (min.X <= 0.5f && min.Y <= 0.5f && min.X + size.X >= Scene.CanvasWidth - 0.5f && min.Y + size.Y >= Scene.CanvasHeight - 0.5f)
+                    cover = at;
+            }
+        }
+        foreach (var child in node.Children)
+            Collect(child, pivot, scale, alpha, clipped || node.ClipChildren, found, ref order, ref cover);
     }
 }

@@ -234,7 +234,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         if (countFrame) times!.Add(frameCpuMs, frameMs, frameBytes, drawBytes);
         countFrame = false;
         base.Draw(gameTime);
-        drawnFrames++;
+        // Pictures fetched for the first frame that it did not draw are let go.
+        if (++drawnFrames == 1) start.Sprites.DropPrefetched();
         AfterDraw();
     }
 
