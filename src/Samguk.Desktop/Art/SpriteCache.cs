@@ -79,8 +79,29 @@ public sealed class SpriteCache
         }
         var image = SpriteFactory.Create(key, _inputs);
         Interlocked.Increment(ref _drawn);
-        if (image != null && path != null) TryWrite(path, image);
+        if (image != null && path != null)
+        {
+            TryWrite(path, image);
+            RemoveOlderCopies(path);
+        }
         return image;
+    }
+
+    /// <summary>
+    /// Drawn afresh, a picture's files of earlier drawings (another version of the game, moved castles) are
+    /// never read again: they are removed so the cache does not grow with every update.
+    /// </summary>
+    private static void RemoveOlderCopies(string path)
+    {
+        try
+        {
+            var name = Path.GetFileName(path);
+            var stem = name[..name.LastIndexOf('-')];
+            foreach (var old in System.IO.Directory.EnumerateFiles(Path.GetDirectoryName(path)!, stem + "-*.pic"))
+                if (!string.Equals(old, path, StringComparison.Ordinal) && Path.GetFileName(old).LastIndexOf('-') == stem.Length)
+                    File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static readonly byte[] Magic = "SGP1"u8.ToArray();

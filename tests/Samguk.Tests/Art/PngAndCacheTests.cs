@@ -56,6 +56,17 @@ public class PngAndCacheTests
             var third = new SpriteCache(ArtFixtures.Inputs, dir);
             Assert.Equal(flag.Rgba, third.Get(SpriteKeys.CastleFlag)!.Rgba);
             Assert.Equal(1, third.DrawnCount);
+
+            // A picture drawn afresh removes the files of its earlier drawings, and only those.
+            var stale = Path.Combine(dir, "castle_flag-0123456789abcdef0123.pic");
+            var other = Path.Combine(dir, "castle_flag_big-0123456789abcdef0123.pic");
+            File.WriteAllBytes(stale, new byte[] { 1 });
+            File.WriteAllBytes(other, new byte[] { 1 });
+            foreach (var f in Directory.GetFiles(dir, "castle_flag-*")) if (f != stale) File.Delete(f);
+            new SpriteCache(ArtFixtures.Inputs, dir).Get(SpriteKeys.CastleFlag);
+            Assert.False(File.Exists(stale));
+            Assert.True(File.Exists(other));
+            Assert.Single(Directory.GetFiles(dir, "castle_flag-*"));
         }
         finally
         {
