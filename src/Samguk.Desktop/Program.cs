@@ -2,6 +2,8 @@ using Samguk.Desktop;
 using Samguk.Desktop.Screenshots;
 using System.Runtime.InteropServices;
 using Samguk.Engine;
+using Samguk.Game;
+using Samguk.Desktop.Rendering;
 
 return Launcher.Run(args);
 
@@ -38,34 +40,51 @@ namespace Samguk.Desktop
             }
 
             string? privateFolder = null;
-            FileLogSink? file = null;
+            Task<FileLogSink>? logOpened = null;
             try
             {
-                SettingsStore settings;
+                string? privateSettings = null;
                 string logPath = UserPaths.LogFile;
                 if (options.UsesPrivateSettings)
                 {
                     // A picture or a benchmark never reads or writes the player's own options or log.
                     privateFolder = Path.Combine(Path.GetTempPath(), "samguk-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                    settings = Environment.GetEnvironmentVariable("SAMGUK_CONFIG_DIR") is { Length: > 0 }
-                        ? SettingsStore.OpenUserStore()
-                        : SettingsStore.Open(Path.Combine(privateFolder, "settings.json"));
+                    if (Environment.GetEnvironmentVariable("SAMGUK_CONFIG_DIR") is not { Length: > 0 })
+                        privateSettings = Path.Combine(privateFolder, "settings.json");
                     if (Environment.GetEnvironmentVariable("SAMGUK_DATA_DIR") is not { Length: > 0 })
                     {
                         logPath = Path.Combine(privateFolder, "samguk.log");
                         // Nor its saved games: the games a script plays save into the private folder.
                         Environment.SetEnvironmentVariable("SAMGUK_DATA_DIR", privateFolder);
                     }
-                    if (options.Language != null)
-                        settings.SetString("OPTION_INFO_LANGUAGE", options.Language == "ko" ? "한국어" : "English");
                 }
-                else settings = SettingsStore.OpenUserStore();
 
-                Log.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
-                file = new FileLogSink(logPath);
-                Log.AddSink(file);
-
-                using var window = new SamgukWindow(options, settings);
+                // The log and the options file are opened, and the scene, the fonts and the first pictures made,
+                // on worker threads while the window and its graphics device come up.
+                logOpened = Task.Run(() =>
+                {
+                    Log.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
+                    var sink = new FileLogSink(logPath);
+                    Log.AddSink(sink);
+                    return sink;
+                });
+                var settingsRead = logOpened.ContinueWith(_ =>
+                {
+                    var store = privateSettings != null ? SettingsStore.Open(privateSettings) : SettingsStore.OpenUserStore();
+                    if (options.UsesPrivateSettings && options.Language != null)
+                        store.SetString("OPTION_INFO_LANGUAGE", options.Language == "ko" ? "한국어" : "English");
+                    return store;
+                }, TaskScheduler.Default);
+                bool scripted = options.Mode is LaunchMode.Screenshot or LaunchMode.Bench;
+                var platform = new DesktopPlatform();
+                var start = GameStart.Begin(settingsRead, settings => new GameHostOptions
+                {
+                    Clock = scripted ? new ManualClock() : new RealClock(),
+                    Settings = settings,
+                    Platform = platform,
+                }, FontLibrary.DefaultFolder);
+                using var window = new SamgukWindow(options, start);
+                platform.OnQuit(window.Exit);
                 // Logging out or Ctrl+C closes the game as its close button does, so the window is remembered.
                 using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; window.RequestExit(); });
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; window.RequestExit(); });
@@ -75,7 +94,7 @@ namespace Samguk.Desktop
             catch (Exception e) { return Fatal(e); }
             finally
             {
-                file?.Dispose();
+                if (logOpened is { IsCompletedSuccessfully: true }) logOpened.Result.Dispose();
                 if (privateFolder != null)
                 {
                     try { Directory.Delete(privateFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -28,11 +28,13 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly LaunchOptions options;
     private readonly SettingsStore settings;
-    private readonly GameHost host;
+    private readonly GameStart start;
+    private GameHost host = null!;
     private MonoGameSoundDevice? sound;
     private readonly InputMapper input = new();
     private readonly FrameErrors errors = new();
-    private readonly ScriptRunner? script;
+    private ScriptRunner? script;
+    private readonly Screenshots.IScreenshotScript? scriptPlan;
     private readonly string? scriptName;
     private readonly FrameTimes? times;
     private readonly Stopwatch watch = new();
@@ -52,10 +54,11 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private double cpu0;
     private long frameBytes;
 
-    public SamgukWindow(LaunchOptions options, SettingsStore settings)
+    public SamgukWindow(LaunchOptions options, GameStart start)
     {
+        this.start = start;
         this.options = options;
-        this.settings = settings;
+        settings = start.Settings;
         graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -84,19 +87,11 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         graphics.PreferredBackBufferWidth = windowedWidth;
         graphics.PreferredBackBufferHeight = windowedHeight;
 
-        host = GameHost.Create(new GameHostOptions
-        {
-            Clock = scripted ? new ManualClock() : new RealClock(),
-            Settings = settings,
-            Platform = new DesktopPlatform(Exit),
-        });
-
         if (scripted)
         {
             scriptName = options.Script ?? ScreenshotScripts.Default;
-            var s = ScreenshotScripts.Find(scriptName)
+            scriptPlan = ScreenshotScripts.Find(scriptName)
                 ?? throw new ArgumentException($"There is no screenshot script named '{scriptName}'; there are: {ScreenshotScripts.Names}.");
-            script = new ScriptRunner(s, host);
             framesAfterScript = options.Frames ?? (options.Mode == LaunchMode.Bench ? 600 : 1);
             if (options.Mode == LaunchMode.Bench)
             {
@@ -116,8 +111,6 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     /// <summary>0 when all went well; set when a script failed or a picture could not be written.</summary>
     public int ExitCode { get; private set; }
 
-    public GameHost Host => host;
-
     protected override void Initialize()
     {
         if (options.Mode == LaunchMode.Play)
@@ -132,14 +125,15 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        textures = new TextureCache(GraphicsDevice, MakeSprites());
-        // Only a played game makes sound: screenshots and benchmarks stay silent and quick.
-        if (options.Mode == LaunchMode.Play) sound = new MonoGameSoundDevice();
-        fonts = FontLibrary.Load(FontLibrary.DefaultFolder);
+        textures = new TextureCache(GraphicsDevice, start.DeferredSprites);
+        fonts = start.Fonts;
+        host = start.Host;
+        // The scene was built on a worker thread; from here on the main thread runs it.
+        Scene.Current = host.Scene;
+        if (scriptPlan != null) script = new ScriptRunner(scriptPlan, host);
         renderer = new NodeRenderer(GraphicsDevice, textures, fonts);
-    }
 
-    private ISpriteSource MakeSprites() => ArtSprites.ForScene(host.Scene);
+    }
 
     private Letterbox CurrentLetterbox()
     {
@@ -191,7 +185,13 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         double dt = Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
         host.Frame(dt);
         input.UpdateCursor(host.Scene.Input);
-        sound?.Update(host.Scene);
+        // Only a played game makes sound: screenshots and benchmarks stay silent and quick. The sound device
+        // opens once the first frame is up, so the window shows without waiting for it.
+        if (drawnFrames > 0)
+        {
+            sound ??= new MonoGameSoundDevice();
+            sound.Update(host.Scene);
+        }
     }
 
     private void ScriptFrame()
@@ -234,7 +234,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         if (countFrame) times!.Add(frameCpuMs, frameMs, frameBytes, drawBytes);
         countFrame = false;
         base.Draw(gameTime);
-        drawnFrames++;
+        // Pictures fetched for the first frame that it did not draw are let go.
+        if (++drawnFrames == 1) start.Sprites.DropPrefetched();
         AfterDraw();
     }
 
@@ -358,6 +359,9 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private void SaveWindowSettings()
     {
         if (options.Mode != LaunchMode.Play) return;
+        // An unchanged window leaves the file alone.
+        if (settings.TryGetInt(WidthKey, out int w) && w == windowedWidth && settings.TryGetInt(HeightKey, out int h) && h == windowedHeight
+            && settings.TryGetInt(FullScreenKey, out int f) && f == (fullScreen ? 1 : 0)) return;
         settings.SetInt(WidthKey, windowedWidth);
         settings.SetInt(HeightKey, windowedHeight);
         settings.SetInt(FullScreenKey, fullScreen ? 1 : 0);

@@ -30,6 +30,7 @@ public sealed class GameHost
     {
         options ??= new GameHostOptions();
         TextResources.RegisterAssembly(typeof(GameHost).Assembly);
+        GameJson.Register();
         var scene = new Scene(options.Clock ?? new ManualClock())
         {
             Settings = options.Settings ?? SettingsStore.InMemory(),

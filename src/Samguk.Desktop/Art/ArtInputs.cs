@@ -15,7 +15,7 @@ public sealed class ArtInputs
             sb.Append(c.MapAreaId.ToString(CultureInfo.InvariantCulture)).Append(':')
               .Append(c.PosX.ToString("R", CultureInfo.InvariantCulture)).Append(',')
               .Append(c.PosY.ToString("R", CultureInfo.InvariantCulture)).Append(';');
-        Fingerprint = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())))[..16];
+        Fingerprint = ContentHash.Of(sb.ToString())[..16];
     }
 
     public static readonly ArtInputs None = new(Array.Empty<MapAreaSite>());

@@ -29,8 +29,7 @@ public sealed class GeoData
     /// <summary>A fingerprint of the packaged geography, so cached maps follow any change to it.</summary>
     public static string Fingerprint => FingerprintLazy.Value;
     private static readonly Lazy<string> FingerprintLazy = new(() =>
-        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(
-            System.Text.Encoding.UTF8.GetBytes(ReadResource("coastline") + "\n" + ReadResource("rivers"))))[..16]);
+        ContentHash.Of(ReadResource("coastline") + "\n" + ReadResource("rivers"))[..16]);
 
     public static GeoData Parse(string coastlineCsv, string riversCsv)
     {

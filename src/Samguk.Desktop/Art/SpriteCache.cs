@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 using Samguk.Game;
 
@@ -36,7 +35,28 @@ public sealed class SpriteCache
     public RgbaImage? Get(string key) => _memory.GetOrAdd(key, Load);
 
     /// <summary>The picture of a key, from disk or drawn, without keeping it in memory (the caller keeps its texture).</summary>
-    public RgbaImage? Take(string key) => _memory.TryGetValue(key, out var kept) ? kept : Load(key);
+    public RgbaImage? Take(string key)
+    {
+        if (_memory.TryGetValue(key, out var kept)) return kept;
+        if (_ahead.TryRemove(key, out var early)) return early.GetAwaiter().GetResult();
+        return Load(key);
+    }
+
+    private readonly ConcurrentDictionary<string, Task<RgbaImage?>> _ahead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts reading or drawing these pictures on worker threads; <see cref="Take"/> hands each over once and
+    /// forgets it. For the pictures of the first screen, made while the window is still coming up.
+    /// </summary>
+    public void Prefetch(IEnumerable<string> keys)
+    {
+        foreach (var key in keys)
+            if (!_memory.ContainsKey(key) && !_ahead.ContainsKey(key))
+                _ahead.TryAdd(key, Task.Run(() => Load(key)));
+    }
+
+    /// <summary>Lets go of fetched pictures nobody took.</summary>
+    public void DropPrefetched() => _ahead.Clear();
 
     /// <summary>Hash naming the cached file of a key for the given inputs.</summary>
     public static string HashOf(string key, ArtInputs inputs)
@@ -46,7 +66,7 @@ public sealed class SpriteCache
             .Append(SpriteKeys.PixelsPerUnit(key).ToString("R", System.Globalization.CultureInfo.InvariantCulture));
         // Only the map areas and their borders depend on where the castles stand.
         if (key.StartsWith("map/area", StringComparison.Ordinal)) sb.Append('|').Append(inputs.Fingerprint);
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())))[..20].ToLowerInvariant();
+        return ContentHash.Of(sb.ToString())[..20];
     }
 
     private RgbaImage? Load(string key)
@@ -59,8 +79,29 @@ public sealed class SpriteCache
         }
         var image = SpriteFactory.Create(key, _inputs);
         Interlocked.Increment(ref _drawn);
-        if (image != null && path != null) TryWrite(path, image);
+        if (image != null && path != null)
+        {
+            TryWrite(path, image);
+            RemoveOlderCopies(path);
+        }
         return image;
+    }
+
+    /// <summary>
+    /// Drawn afresh, a picture's files of earlier drawings (another version of the game, moved castles) are
+    /// never read again: they are removed so the cache does not grow with every update.
+    /// </summary>
+    private static void RemoveOlderCopies(string path)
+    {
+        try
+        {
+            var name = Path.GetFileName(path);
+            var stem = name[..name.LastIndexOf('-')];
+            foreach (var old in System.IO.Directory.EnumerateFiles(Path.GetDirectoryName(path)!, stem + "-*.pic"))
+                if (!string.Equals(old, path, StringComparison.Ordinal) && Path.GetFileName(old).LastIndexOf('-') == stem.Length)
+                    File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static readonly byte[] Magic = "SGP1"u8.ToArray();

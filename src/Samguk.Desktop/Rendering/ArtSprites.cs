@@ -25,6 +25,11 @@ public sealed class ArtSprites : ISpriteSource
         return img == null ? null : new SpritePicture(img.Width, img.Height, img.Rgba, Premultiplied: true);
     }
 
+    /// <summary>Starts making the pictures of these keys on worker threads (see <see cref="SpriteCache.Prefetch"/>).</summary>
+    public void Prefetch(IEnumerable<string> keys) => cache.Prefetch(keys);
+
+    public void DropPrefetched() => cache.DropPrefetched();
+
     public SliceBorder? BorderOf(string key)
     {
         int px = SpriteKeys.NineSliceBorderPx(key);

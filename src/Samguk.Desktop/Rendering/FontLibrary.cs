@@ -11,7 +11,7 @@ public sealed class FontLibrary : IDisposable
 {
     public const string RegularFile = "NanumGothic.ttf";
     public const string BoldFile = "NanumGothicBold.ttf";
-    public const int AtlasSize = 2048;
+    public const int AtlasSize = 1024;
     /// <summary>Drawn for a character the font lacks, so a gap in the font shows on screen.</summary>
     public const char MissingGlyph = '\u25A1';
 

@@ -19,6 +19,11 @@ public readonly record struct SpriteRegion(Texture2D Texture, XRect Bounds)
 public sealed class TextureCache : IDisposable
 {
     public const int PageSize = 2048;
+    /// <summary>
+    /// The first page is a quarter of the others: the menus fit on it, so a game that never reaches the board
+    /// never holds a full page, and the window opens sooner.
+    /// </summary>
+    public const int FirstPageSize = 1024;
     /// <summary>Pictures larger than this on either side get a texture of their own.</summary>
     public const int MaxAtlasSide = 512;
     // Each atlas picture is framed by copies of its edge pixels, so filtering at its border never reads a
@@ -30,7 +35,7 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, SpriteRegion?> regions = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = new();
     private Texture2D? page;
-    private int shelfX, shelfY, shelfHeight;
+    private int shelfX, shelfY, shelfHeight, pageSide;
 
     public TextureCache(GraphicsDevice device, ISpriteSource source)
     {
@@ -89,7 +94,7 @@ public sealed class TextureCache : IDisposable
 
         int w = pic.Width + 2 * Pad, h = pic.Height + 2 * Pad;
         if (page == null || !Fits(w, h)) NewPage();
-        if (shelfX + w > PageSize) { shelfY += shelfHeight; shelfX = 0; shelfHeight = 0; }
+        if (shelfX + w > pageSide) { shelfY += shelfHeight; shelfX = 0; shelfHeight = 0; }
         var padded = Extrude(data, pic.Width, pic.Height);
         page!.SetData(0, new XRect(shelfX, shelfY, w, h), padded, 0, padded.Length);
         var region = new SpriteRegion(page, new XRect(shelfX + Pad, shelfY + Pad, pic.Width, pic.Height));
@@ -100,13 +105,14 @@ public sealed class TextureCache : IDisposable
 
     private bool Fits(int w, int h)
     {
-        if (shelfX + w <= PageSize && shelfY + Math.Max(shelfHeight, h) <= PageSize) return true;
-        return shelfY + shelfHeight + h <= PageSize && w <= PageSize;
+        if (shelfX + w <= pageSide && shelfY + Math.Max(shelfHeight, h) <= pageSide) return true;
+        return shelfY + shelfHeight + h <= pageSide && w <= pageSide;
     }
 
     private void NewPage()
     {
-        page = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
+        pageSide = page == null ? FirstPageSize : PageSize;
+        page = new Texture2D(device, pageSide, pageSide, false, SurfaceFormat.Color);
         owned.Add(page);
         shelfX = shelfY = shelfHeight = 0;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Samguk.Engine;
 
@@ -9,15 +10,43 @@ namespace Samguk.Engine;
 /// </summary>
 public static class JsonReader
 {
-    public static readonly JsonSerializerOptions Options = new()
+    private static readonly object gate = new();
+    private static readonly List<IJsonTypeInfoResolver> compiled = new();
+    private static volatile JsonSerializerOptions options = Make();
+
+    /// <summary>The reading rules; records added with <see cref="AddCompiled"/> are read by their compiled code.</summary>
+    public static JsonSerializerOptions Options => options;
+
+    private static JsonSerializerOptions Make()
     {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
-    };
+        var o = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = false,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            NumberHandling = JsonNumberHandling.AllowReadingFromString,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+        };
+        // Compiled contexts first; anything they do not know is read by reflection, by the same rules.
+        o.TypeInfoResolver = JsonTypeInfoResolver.Combine([.. compiled, new DefaultJsonTypeInfoResolver()]);
+        return o;
+    }
+
+    /// <summary>
+    /// Adds a source-generated context whose records are then read without building readers by reflection at
+    /// run time, which costs tens of milliseconds at start-up. The context is only asked for metadata: these
+    /// options' rules still apply. Adding the same context type twice does nothing.
+    /// </summary>
+    public static void AddCompiled(IJsonTypeInfoResolver context)
+    {
+        lock (gate)
+        {
+            if (compiled.Any(c => c.GetType() == context.GetType())) return;
+            compiled.Add(context);
+            options = Make();
+        }
+    }
 
     /// <summary>The record, or null with <paramref name="error"/> set when the text is not valid JSON of that shape.</summary>
     public static T? Read<T>(string? json, out string? error) where T : class

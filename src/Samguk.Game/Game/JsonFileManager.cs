@@ -22,6 +22,7 @@ public static class JsonFileManager
             Log.Warning($"[JsonFileManager.ReadJsonFileDataFromResources] There is no data file. filePath is {filePath}");
             return null;
         }
+        GameJson.Register();
         var record = JsonReader.Read<T>(text, out var error);
         // A broken file is a packaging fault: say which file, so it is found before anyone plays the build.
         if (record == null)

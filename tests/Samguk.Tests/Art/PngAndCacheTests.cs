@@ -56,6 +56,17 @@ public class PngAndCacheTests
             var third = new SpriteCache(ArtFixtures.Inputs, dir);
             Assert.Equal(flag.Rgba, third.Get(SpriteKeys.CastleFlag)!.Rgba);
             Assert.Equal(1, third.DrawnCount);
+
+            // A picture drawn afresh removes the files of its earlier drawings, and only those.
+            var stale = Path.Combine(dir, "castle_flag-0123456789abcdef0123.pic");
+            var other = Path.Combine(dir, "castle_flag_big-0123456789abcdef0123.pic");
+            File.WriteAllBytes(stale, new byte[] { 1 });
+            File.WriteAllBytes(other, new byte[] { 1 });
+            foreach (var f in Directory.GetFiles(dir, "castle_flag-*")) if (f != stale) File.Delete(f);
+            new SpriteCache(ArtFixtures.Inputs, dir).Get(SpriteKeys.CastleFlag);
+            Assert.False(File.Exists(stale));
+            Assert.True(File.Exists(other));
+            Assert.Single(Directory.GetFiles(dir, "castle_flag-*"));
         }
         finally
         {
@@ -72,5 +83,20 @@ public class PngAndCacheTests
         Assert.NotEqual(SpriteCache.HashOf(SpriteKeys.MapAreaBorders, ArtFixtures.Inputs), SpriteCache.HashOf(SpriteKeys.MapAreaBorders, other));
         Assert.Equal(SpriteCache.HashOf(SpriteKeys.IconGold, ArtFixtures.Inputs), SpriteCache.HashOf(SpriteKeys.IconGold, other));
         Assert.Equal(SpriteCache.HashOf(SpriteKeys.MapBase, ArtFixtures.Inputs), SpriteCache.HashOf(SpriteKeys.MapBase, other));
+    }
+
+    [Fact]
+    public void APrefetchedPictureIsHandedOverOnceAndNotKept()
+    {
+        var cache = new SpriteCache(ArtFixtures.Inputs, null);
+        cache.Prefetch(new[] { SpriteKeys.CastleFlag, "nothing" });
+        var early = cache.Take(SpriteKeys.CastleFlag);
+        Assert.NotNull(early);
+        Assert.Null(cache.Take("nothing"));
+        // Taken once, the pixels belong to the caller: the next take draws afresh.
+        var again = cache.Take(SpriteKeys.CastleFlag);
+        Assert.NotSame(early, again);
+        Assert.Equal(early!.Rgba, again!.Rgba);
+        Assert.Equal(3, cache.DrawnCount);
     }
 }
