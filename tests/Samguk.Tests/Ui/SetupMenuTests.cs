@@ -127,7 +127,10 @@ public class SetupMenuTests
         var kings = host.Find<KingdomManager>()!.kings[KINGDOM.Silla];
         Assert.False(host.Node(P("SelectMenu/History/KingdomList")).ActiveSelf);
         Assert.Equal(kings.Count, panel.kingList.Options.Count);
-        Assert.Equal(string.Format(Text("UI_KING_INFO_REIGN"), Text(kings[0].kingNameCode), kings[0].startReign, kings[0].endReign), panel.kingList.Options[0]);
+        // Reigns are written as the board writes years: Hyeokgeose reigned from 57 BC to AD 4.
+        Assert.Equal((-57, 4), (kings[0].startReign, kings[0].endReign));
+        Assert.Equal(string.Format(Text("UI_KING_INFO_REIGN"), Text(kings[0].kingNameCode),
+            string.Format(Text("UI_YEAR_NOTATION_BC"), 57), string.Format(Text("UI_YEAR_NOTATION_AD"), 4)), panel.kingList.Options[0]);
         Assert.Same(kings[0], panel.SelectedKing);
         host.Choose(P("SelectMenu/History/KingList/KingList"), 2);
         Assert.Same(kings[2], panel.SelectedKing);

@@ -56,7 +56,7 @@ public class HistoryModeSelectMenu : SubMenu
         var format = MultiLanguage.Self.GetText("UI_KING_INFO_REIGN");
         kingList.ClearOptions();
         kingList.AddOptions(KingsOf(kingdom).Select(k => string.Format(CultureInfo.InvariantCulture, format,
-            MultiLanguage.Self.GetText(k.kingNameCode), k.startReign, k.endReign)));
+            MultiLanguage.Self.GetText(k.kingNameCode), BoardMenu.YearNotation(k.startReign), BoardMenu.YearNotation(k.endReign))));
         kingList.SetValueWithoutNotify(0);
         kingListObj.SetActive(true);
         OnSelectKing(0);
