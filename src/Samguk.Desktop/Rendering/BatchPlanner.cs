@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XRect = Microsoft.Xna.Framework.Rectangle;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
@@ -49,10 +50,11 @@ public sealed class BatchPlanner
     /// <summary>Draws made by the last <see cref="Draw"/>.</summary>
     public int Draws { get; private set; }
 
-    public void Draw(DrawList list, int start, int count)
+    /// <param name="mirrorHeight">When above 0, everything is drawn upside down within that height.</param>
+    public void Draw(DrawList list, int start, int count, int mirrorHeight = 0)
     {
         Plan(list, start, count);
-        Submit(list, start);
+        Submit(list, start, mirrorHeight);
     }
 
     private void Plan(DrawList list, int start, int count)
@@ -117,30 +119,33 @@ public sealed class BatchPlanner
         b.LastBox = boxCount++;
     }
 
-    private void Submit(DrawList list, int start)
+    private void Submit(DrawList list, int start, int mirrorHeight)
     {
+        var transform = mirrorHeight > 0
+            ? Matrix.CreateScale(1, -1, 1) * Matrix.CreateTranslation(0, mirrorHeight, 0)
+            : Matrix.Identity;
         Draws = 0;
         bool begun = false, copying = false;
         XRect clip = default;
         for (int j = 0; j < batchCount; j++)
         {
             ref var b = ref batches[j];
-            if (!begun || b.Clip != clip || b.Copy != copying)
+            if (!begun || b.Clip != clip || (b.Copy != copying))
             {
                 if (begun) batch.End();
                 clip = b.Clip; copying = b.Copy;
-                device.ScissorRectangle = clip;
+                device.ScissorRectangle = mirrorHeight > 0 ? new XRect(clip.X, mirrorHeight - clip.Bottom, clip.Width, clip.Height) : clip;
                 if (copying)
-                    batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorState);
+                    batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorState, null, transform);
                 else
-                    batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, scissorState);
+                    batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, scissorState, null, transform);
                 begun = true;
             }
             Draws++;
             for (int i = b.Head; i >= 0; i = next[i])
             {
                 ref var c = ref list[start + i];
-                batch.Draw(c.Texture, c.Position, c.Source, c.Colour, c.Rotation, c.Origin, c.Scale, SpriteEffects.None, 0);
+                batch.Draw(c.Texture, c.Position, c.Source, c.Colour, c.Rotation, c.Origin, c.Scale, c.Effects, 0);
             }
         }
         if (begun) batch.End();

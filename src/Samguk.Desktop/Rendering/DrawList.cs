@@ -23,13 +23,14 @@ public struct SpriteCommand : IEquatable<SpriteCommand>
     public XRect Clip;
     /// <summary>A copy of a kept picture: drawn as it is, replacing what lies below.</summary>
     public bool Copy;
+    public SpriteEffects Effects;
 
     // Window pixels the quad can touch, inside its scissor rectangle; derived, so left out of equality.
     public float X0, Y0, X1, Y1;
 
     public readonly bool Equals(SpriteCommand o) =>
         ReferenceEquals(Texture, o.Texture) && Source == o.Source && Position == o.Position && Origin == o.Origin
-        && Scale == o.Scale && Rotation == o.Rotation && Colour == o.Colour && Clip == o.Clip && Copy == o.Copy;
+        && Scale == o.Scale && Rotation == o.Rotation && Colour == o.Colour && Clip == o.Clip && Copy == o.Copy && Effects == o.Effects;
 
     public override readonly bool Equals(object? obj) => obj is SpriteCommand o && Equals(o);
     public override readonly int GetHashCode() => HashCode.Combine(Texture, Source, Position, Colour);
@@ -44,11 +45,40 @@ public struct SpriteCommand : IEquatable<SpriteCommand>
         X1 = Math.Min(maxX + 1, Clip.Right); Y1 = Math.Min(maxY + 1, Clip.Bottom);
     }
 
-    /// <summary>Whether every pixel the quad paints (by its centre) lies inside the rectangle.</summary>
+    // Pixels are painted by their centres; a little slack keeps the rounding of the rasteriser on the safe side.
+    private const float Slack = 1f / 64;
+
+    /// <summary>The quad's box cut to its scissor rectangle.</summary>
+    public readonly void Painted(out float minX, out float minY, out float maxX, out float maxY)
+    {
+        Box(out minX, out minY, out maxX, out maxY);
+        minX = Math.Max(minX, Clip.X); minY = Math.Max(minY, Clip.Y);
+        maxX = Math.Min(maxX, Clip.Right); maxY = Math.Min(maxY, Clip.Bottom);
+    }
+
+    /// <summary>Whether the quad may paint a pixel of the rectangle.</summary>
+    public readonly bool Touches(XRect r)
+    {
+        Painted(out float x0, out float y0, out float x1, out float y1);
+        return x0 <= r.Right - 0.5f + Slack && x1 >= r.X + 0.5f - Slack && y0 <= r.Bottom - 0.5f + Slack && y1 >= r.Y + 0.5f - Slack
+            && x0 < x1 && y0 < y1;
+    }
+
+    /// <summary>Whether every pixel the quad paints lies inside the rectangle.</summary>
     public readonly bool Inside(XRect r)
     {
-        Box(out float minX, out float minY, out float maxX, out float maxY);
-        return minX > r.X - 0.5f && minY > r.Y - 0.5f && maxX < r.Right + 0.5f && maxY < r.Bottom + 0.5f;
+        Painted(out float x0, out float y0, out float x1, out float y1);
+        return x0 >= r.X - 0.5f + Slack && y0 >= r.Y - 0.5f + Slack && x1 <= r.Right + 0.5f - Slack && y1 <= r.Bottom + 0.5f - Slack;
+    }
+
+    /// <summary>The pixels the quad surely paints, for an unturned quad; empty when it paints none whole.</summary>
+    public readonly XRect Covered()
+    {
+        if (Rotation != 0) return default;
+        Painted(out float x0, out float y0, out float x1, out float y1);
+        int px0 = (int)MathF.Ceiling(x0 + Slack - 0.5f), py0 = (int)MathF.Ceiling(y0 + Slack - 0.5f);
+        int px1 = (int)MathF.Floor(x1 - Slack - 0.5f) + 1, py1 = (int)MathF.Floor(y1 - Slack - 0.5f) + 1;
+        return px1 > px0 && py1 > py0 ? new XRect(px0, py0, px1 - px0, py1 - py0) : default;
     }
 
     /// <summary>The quad's box in window pixels, turned if need be.</summary>
@@ -102,7 +132,7 @@ public sealed class DrawList : IFontStashRenderer
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
         ref var c = ref items[Count++];
         c.Texture = texture; c.Source = source; c.Position = position; c.Origin = origin; c.Scale = scale;
-        c.Rotation = rotation; c.Colour = colour; c.Clip = Clip; c.Copy = false;
+        c.Rotation = rotation; c.Colour = colour; c.Clip = Clip; c.Copy = false; c.Effects = SpriteEffects.None;
         c.Measure();
     }
 

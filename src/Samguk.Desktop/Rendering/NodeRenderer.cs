@@ -1,6 +1,5 @@
 using Samguk.Game;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using Samguk.Engine;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -25,20 +24,11 @@ public sealed class NodeRenderer : IDisposable
     private readonly DrawList frame;
     private readonly DrawList output;
     private readonly BatchPlanner planner;
-    private readonly LayerCache layer;
-    private readonly List<Scope> scopes = new();
+    private readonly LayerSet layers;
     private Letterbox box;
     private XRect clip;
 
     private readonly FontLibrary fonts;
-
-    /// <summary>A clipped part of the frame: its quads, and the pixels none of them leaves.</summary>
-    private struct Scope
-    {
-        public Node Node;
-        public XRect Rect;
-        public int Start, End;
-    }
 
     /// <summary>Set to draw every quad straight each frame, to compare against the kept pictures.</summary>
     public const string DrawStraightVariable = "SAMGUK_DRAW_STRAIGHT";
@@ -53,7 +43,7 @@ public sealed class NodeRenderer : IDisposable
         frame = new DrawList(device);
         output = new DrawList(device);
         planner = new BatchPlanner(device, batch, scissorState);
-        layer = new LayerCache(device, planner);
+        layers = new LayerSet(device, planner);
         KeepsLayers = string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DrawStraightVariable));
     }
 
@@ -64,7 +54,7 @@ public sealed class NodeRenderer : IDisposable
     /// <summary>Quads the last frame was made of, and draws it took.</summary>
     public int Quads { get; private set; }
     public int Draws => planner.Draws;
-    public LayerCache Layer => layer;
+    public LayerSet Layers => layers;
 
     /// <summary>Draws the scene into the canvas part of the window; the bars are the caller's.</summary>
     public void Draw(Scene scene, Letterbox letterbox)
@@ -78,60 +68,27 @@ public sealed class NodeRenderer : IDisposable
         if (clip.Width == 0 || clip.Height == 0) return;
         frame.Clear();
         frame.Clip = clip;
-        scopes.Clear();
         var root = scene.Root;
         // Whatever lies under an opaque screen covering the whole canvas (the battle screen over the map)
         // is not drawn at all: on a software renderer that is most of a frame.
         occluder = null;
         if (root.ActiveSelf) FindOccluder(root, Vector2.Zero, Vector2.One, 1f, false);
         reachedOccluder = occluder == null;
-        scopes.Add(new Scope { Node = root, Rect = clip, Start = 0 });
         if (root.ActiveSelf) DrawNode(root, Vector2.Zero, Vector2.One, 1f);
-        CollectionsMarshal.AsSpan(scopes)[0].End = frame.Count;
         Quads = frame.Count;
         Submit();
     }
 
-    /// <summary>
-    /// The first layer, outermost first, that opens with an opaque cover is drawn from its kept picture as far
-    /// as its quads are unchanged; everything else is drawn straight.
-    /// </summary>
     private void Submit()
     {
-        int found = -1;
-        if (KeepsLayers)
-            for (int i = 0; i < scopes.Count && found < 0; i++)
-                if (scopes[i].End - scopes[i].Start >= LayerCache.MinKept && Covers(frame[scopes[i].Start], scopes[i].Rect)) found = i;
-        if (found < 0)
+        if (!KeepsLayers)
         {
-            layer.Forget();
+            layers.Forget();
             planner.Draw(frame, 0, frame.Count);
             return;
         }
-        var s = scopes[found];
-        int kept = layer.Use(s.Node, s.Rect, frame, s.Start, s.End - s.Start);
-        if (kept == 0)
-        {
-            planner.Draw(frame, 0, frame.Count);
-            return;
-        }
-        output.Clear();
-        for (int i = 0; i < s.Start; i++) output.Add(in frame[i]);
-        output.Add(layer.CopyOf());
-        for (int i = s.Start + kept; i < frame.Count; i++) output.Add(in frame[i]);
-        planner.Draw(output, 0, output.Count);
-    }
-
-    /// <summary>An unturned plain rectangle of full opacity over every pixel of the area.</summary>
-    private bool Covers(in SpriteCommand c, XRect area)
-    {
-        var white = textures.White;
-        if (c.Copy || c.Rotation != 0 || c.Colour.A != 255 || !ReferenceEquals(c.Texture, white.Texture) || c.Source != white.Bounds)
-            return false;
-        c.Box(out float x0, out float y0, out float x1, out float y1);
-        // Pixels are painted by their centres.
-        return x0 <= area.X + 0.5f && y0 <= area.Y + 0.5f && x1 >= area.Right - 0.5f && y1 >= area.Bottom - 0.5f
-            && c.Clip.Contains(area);
+        var drawn = layers.Compose(frame, output, textures);
+        planner.Draw(drawn, 0, drawn.Count);
     }
 
     private Node? occluder;
@@ -177,15 +134,6 @@ public sealed class NodeRenderer : IDisposable
         float top = box.OffsetY + (Scene.CanvasHeight - min.Y - size.Y) * s;
         float width = size.X * s, height = size.Y * s;
 
-        var children = node.Children;
-        // A clipping node's own pictures open its layer when they stay inside it (the map window's sea).
-        int x0 = (int)MathF.Floor(left), y0 = (int)MathF.Floor(top);
-        int x1 = (int)MathF.Ceiling(left + width), y1 = (int)MathF.Ceiling(top + height);
-        var mine = node.ClipChildren && children.Count > 0
-            ? XRect.Intersect(clip, new XRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)))
-            : default;
-        int ownStart = frame.Count;
-
         var comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Selectable sel && sel.Enabled)
@@ -207,6 +155,7 @@ public sealed class NodeRenderer : IDisposable
             }
         }
 
+        var children = node.Children;
         if (children.Count == 0) return;
         if (!node.ClipChildren)
         {
@@ -215,15 +164,10 @@ public sealed class NodeRenderer : IDisposable
             return;
         }
         // Nested clips intersect: a child never draws outside any clipping ancestor.
+        int x0 = (int)MathF.Floor(left), y0 = (int)MathF.Floor(top);
+        int x1 = (int)MathF.Ceiling(left + width), y1 = (int)MathF.Ceiling(top + height);
+        var mine = XRect.Intersect(clip, new XRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)));
         if (mine.Width <= 0 || mine.Height <= 0) return;
-        int scopeStart = ownStart;
-        for (int i = ownStart; i < frame.Count; i++)
-        {
-            ref var c = ref frame[i];
-            if (!c.Inside(mine)) { scopeStart = frame.Count; break; }
-        }
-        int scope = scopes.Count;
-        scopes.Add(new Scope { Node = node, Rect = mine, Start = scopeStart });
         var outer = clip;
         clip = mine;
         frame.Clip = mine;
@@ -231,7 +175,6 @@ public sealed class NodeRenderer : IDisposable
             if (children[i].ActiveSelf) DrawNode(children[i], pivot, scale, alpha);
         clip = outer;
         frame.Clip = outer;
-        CollectionsMarshal.AsSpan(scopes)[scope].End = frame.Count;
     }
 
     private void DrawImage(Image img, float left, float top, float width, float height, XVector2 pivotPx,
@@ -347,7 +290,7 @@ public sealed class NodeRenderer : IDisposable
 
     public void Dispose()
     {
-        layer.Dispose();
+        layers.Dispose();
         batch.Dispose();
         scissorState.Dispose();
     }
