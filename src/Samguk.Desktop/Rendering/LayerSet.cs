@@ -116,7 +116,8 @@ public sealed class LayerSet : IDisposable
             }
             if (touched || foundCount == MaxLayers || c.Copy || c.Colour.A != 255 || !textures.IsOpaque(c.Texture, c.Source)) continue;
             var area = c.Covered();
-            if (area.Width < MinSide || area.Height < MinSide) continue;
+            // An edge that passes too near a row of pixel centres leaves pixels that may or may not be painted.
+            if (area.Width < MinSide || area.Height < MinSide || !c.Inside(area)) continue;
             var layer = SlotFor(area);
             layer.Open = true;
             layer.Members.Clear();

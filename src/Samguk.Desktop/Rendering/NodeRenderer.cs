@@ -9,8 +9,10 @@ using XVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Samguk.Desktop.Rendering;
 
 /// <summary>
-/// Draws the shown part of the scene tree in child order with one sprite batch: images (plain, sprite, sliced,
-/// filled), labels, group alpha, image rotation and clipping rectangles. It only shows what the tree holds.
+/// Draws the shown part of the scene tree in child order: images (plain, sprite, sliced, filled), labels, group
+/// alpha, image rotation and clipping rectangles. It only shows what the tree holds. The tree becomes a list of
+/// quads first; the parts of it that are the same as before come from kept pictures, and the rest is handed to
+/// the sprite batch in as few draws as the overlaps allow.
 /// </summary>
 public sealed class NodeRenderer : IDisposable
 {
