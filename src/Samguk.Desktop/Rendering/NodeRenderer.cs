@@ -56,7 +56,6 @@ public sealed class NodeRenderer : IDisposable
     /// <summary>Quads the last frame was made of, and draws it took.</summary>
     public int Quads { get; private set; }
     public int Draws => planner.Draws;
-    public LayerSet Layers => layers;
 
     /// <summary>Draws the scene into the canvas part of the window; the bars are the caller's.</summary>
     public void Draw(Scene scene, Letterbox letterbox)
