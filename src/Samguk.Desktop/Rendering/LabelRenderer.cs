@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text;
 using FontStashSharp;
-using Microsoft.Xna.Framework.Graphics;
+using FontStashSharp.Interfaces;
 using Samguk.Engine;
 using XColor = Microsoft.Xna.Framework.Color;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
@@ -44,7 +44,7 @@ public sealed class LabelRenderer
     /// <param name="left">Left edge of the box in window pixels.</param>
     /// <param name="top">Top edge of the box in window pixels.</param>
     /// <param name="scaleX">The node's own world scale, applied to the set text.</param>
-    public void Draw(SpriteBatch batch, Label label, float left, float top, float width, float height,
+    public void Draw(IFontStashRenderer batch, Label label, float left, float top, float width, float height,
         float canvasScale, float scaleX, float scaleY, float alpha)
     {
         if (string.IsNullOrEmpty(label.Text) || scaleX < 1e-3f || scaleY < 1e-3f) return;

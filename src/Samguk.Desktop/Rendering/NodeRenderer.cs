@@ -9,8 +9,10 @@ using XVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Samguk.Desktop.Rendering;
 
 /// <summary>
-/// Draws the shown part of the scene tree in child order with one sprite batch: images (plain, sprite, sliced,
-/// filled), labels, group alpha, image rotation and clipping rectangles. It only shows what the tree holds.
+/// Draws the shown part of the scene tree in child order: images (plain, sprite, sliced, filled), labels, group
+/// alpha, image rotation and clipping rectangles. It only shows what the tree holds. The tree becomes a list of
+/// quads first; the parts of it that are the same as before come from kept pictures, and the rest is handed to
+/// the sprite batch in as few draws as the overlaps allow.
 /// </summary>
 public sealed class NodeRenderer : IDisposable
 {
@@ -21,10 +23,17 @@ public sealed class NodeRenderer : IDisposable
     private readonly RasterizerState scissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     /// <summary>The control each image shows, so hover and press tint the right picture.</summary>
     private readonly Dictionary<Image, Selectable> tintOf = new(ReferenceEqualityComparer.Instance);
+    private readonly DrawList frame;
+    private readonly DrawList output;
+    private readonly BatchPlanner planner;
+    private readonly LayerSet layers;
     private Letterbox box;
     private XRect clip;
 
     private readonly FontLibrary fonts;
+
+    /// <summary>Set to draw every quad straight each frame, to compare against the kept pictures.</summary>
+    public const string DrawStraightVariable = "SAMGUK_DRAW_STRAIGHT";
 
     public NodeRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts)
     {
@@ -33,10 +42,20 @@ public sealed class NodeRenderer : IDisposable
         this.textures = textures;
         batch = new SpriteBatch(device);
         labels = new LabelRenderer(fonts);
+        frame = new DrawList(device);
+        output = new DrawList(device);
+        planner = new BatchPlanner(device, batch, scissorState);
+        layers = new LayerSet(device, planner);
+        KeepsLayers = string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DrawStraightVariable));
     }
 
     public LabelRenderer Labels => labels;
     public int DrawnNodes { get; private set; }
+    /// <summary>Whether an unchanged layer is drawn from a kept picture.</summary>
+    public bool KeepsLayers { get; set; }
+    /// <summary>Quads the last frame was made of, and draws it took.</summary>
+    public int Quads { get; private set; }
+    public int Draws => planner.Draws;
 
     /// <summary>Draws the scene into the canvas part of the window; the bars are the caller's.</summary>
     public void Draw(Scene scene, Letterbox letterbox)
@@ -48,7 +67,8 @@ public sealed class NodeRenderer : IDisposable
         var (cx, cy, cw, ch) = letterbox.CanvasPixels;
         clip = new XRect(cx, cy, Math.Max(0, cw), Math.Max(0, ch));
         if (clip.Width == 0 || clip.Height == 0) return;
-        Begin();
+        frame.Clear();
+        frame.Clip = clip;
         var root = scene.Root;
         // Whatever lies under an opaque screen covering the whole canvas (the battle screen over the map)
         // is not drawn at all: on a software renderer that is most of a frame.
@@ -56,7 +76,20 @@ public sealed class NodeRenderer : IDisposable
         if (root.ActiveSelf) FindOccluder(root, Vector2.Zero, Vector2.One, 1f, false);
         reachedOccluder = occluder == null;
         if (root.ActiveSelf) DrawNode(root, Vector2.Zero, Vector2.One, 1f);
-        batch.End();
+        Quads = frame.Count;
+        Submit();
+    }
+
+    private void Submit()
+    {
+        if (!KeepsLayers)
+        {
+            layers.Forget();
+            planner.Draw(frame, 0, frame.Count);
+            return;
+        }
+        var drawn = layers.Compose(frame, output, textures);
+        planner.Draw(drawn, 0, drawn.Count);
     }
 
     private Node? occluder;
@@ -79,13 +112,6 @@ public sealed class NodeRenderer : IDisposable
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].ActiveSelf) FindOccluder(children[i], pivot, scale, alpha, clipped || node.ClipChildren);
-    }
-
-    private void Begin()
-    {
-        device.ScissorRectangle = clip;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
-            DepthStencilState.None, scissorState);
     }
 
     private void DrawNode(Node node, Vector2 parentPivot, Vector2 parentScale, float parentAlpha)
@@ -125,7 +151,7 @@ public sealed class NodeRenderer : IDisposable
                     DrawImage(img, left, top, width, height, pivotPx, node.Rotation, MathF.Abs(scale.X), MathF.Abs(scale.Y), alpha);
                     break;
                 case Label lbl when lbl.Enabled:
-                    labels.Draw(batch, lbl, left, top, width, height, s, MathF.Abs(scale.X), MathF.Abs(scale.Y), alpha);
+                    labels.Draw(frame, lbl, left, top, width, height, s, MathF.Abs(scale.X), MathF.Abs(scale.Y), alpha);
                     break;
             }
         }
@@ -144,14 +170,12 @@ public sealed class NodeRenderer : IDisposable
         var mine = XRect.Intersect(clip, new XRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)));
         if (mine.Width <= 0 || mine.Height <= 0) return;
         var outer = clip;
-        batch.End();
         clip = mine;
-        Begin();
+        frame.Clip = mine;
         for (int i = 0; i < children.Count; i++)
             if (children[i].ActiveSelf) DrawNode(children[i], pivot, scale, alpha);
-        batch.End();
         clip = outer;
-        Begin();
+        frame.Clip = outer;
     }
 
     private void DrawImage(Image img, float left, float top, float width, float height, XVector2 pivotPx,
@@ -240,14 +264,14 @@ public sealed class NodeRenderer : IDisposable
         var scale = new XVector2(width / src.Width, height / src.Height);
         if (rot == 0)
         {
-            batch.Draw(tex, new XVector2(left, top), src, colour, 0, XVector2.Zero, scale, SpriteEffects.None, 0);
+            frame.Add(tex, new XVector2(left, top), src, colour, 0, XVector2.Zero, scale);
             return;
         }
         // Turn the quad's centre about the node's pivot, then the quad about its own centre.
         var centre = new XVector2(left + width / 2, top + height / 2) - pivotPx;
         float cos = MathF.Cos(rot), sin = MathF.Sin(rot);
         var turned = new XVector2(centre.X * cos - centre.Y * sin, centre.X * sin + centre.Y * cos) + pivotPx;
-        batch.Draw(tex, turned, src, colour, rot, new XVector2(src.Width / 2f, src.Height / 2f), scale, SpriteEffects.None, 0);
+        frame.Add(tex, turned, src, colour, rot, new XVector2(src.Width / 2f, src.Height / 2f), scale);
     }
 
     /// <summary>Hover lightens, a press darkens, a control that cannot be pressed is greyed.</summary>
@@ -267,6 +291,7 @@ public sealed class NodeRenderer : IDisposable
 
     public void Dispose()
     {
+        layers.Dispose();
         batch.Dispose();
         scissorState.Dispose();
     }

@@ -34,6 +34,7 @@ public sealed class TextureCache : IDisposable
     private readonly ISpriteSource source;
     private readonly Dictionary<string, SpriteRegion?> regions = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = new();
+    private readonly HashSet<(Texture2D, XRect)> opaque = new();
     private Texture2D? page;
     private int shelfX, shelfY, shelfHeight, pageSide;
 
@@ -46,6 +47,7 @@ public sealed class TextureCache : IDisposable
         White = Place(new SpritePicture(4, 4, white, Premultiplied: true)) is { } w
             ? w with { Bounds = new XRect(w.Bounds.X + 1, w.Bounds.Y + 1, 2, 2) }
             : throw new InvalidOperationException("The atlas has no room for its white patch.");
+        opaque.Add((White.Texture, White.Bounds));
     }
 
     /// <summary>A patch of white, for plain rectangles.</summary>
@@ -62,6 +64,12 @@ public sealed class TextureCache : IDisposable
     }
 
     public SliceBorder? BorderOf(string key) => source.BorderOf(key);
+
+    /// <summary>
+    /// Whether this picture has no see-through pixel: drawn at full opacity, it hides what lies below, so
+    /// nothing drawn before it there shows.
+    /// </summary>
+    public bool IsOpaque(Texture2D texture, XRect bounds) => opaque.Contains((texture, bounds));
 
     private SpriteRegion? Make(string key)
     {
@@ -82,6 +90,21 @@ public sealed class TextureCache : IDisposable
     }
 
     private SpriteRegion? Place(SpritePicture pic)
+    {
+        var region = Upload(pic);
+        if (region is { } r && AllOpaque(pic)) opaque.Add((r.Texture, r.Bounds));
+        return region;
+    }
+
+    private static bool AllOpaque(SpritePicture pic)
+    {
+        var rgba = pic.Rgba;
+        for (int i = 3, n = pic.Width * pic.Height * 4; i < n; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    private SpriteRegion? Upload(SpritePicture pic)
     {
         var data = Premultiply(pic);
         if (pic.Width > MaxAtlasSide || pic.Height > MaxAtlasSide)
@@ -155,5 +178,6 @@ public sealed class TextureCache : IDisposable
         foreach (var t in owned) t.Dispose();
         owned.Clear();
         regions.Clear();
+        opaque.Clear();
     }
 }

@@ -1,0 +1,260 @@
+using Microsoft.Xna.Framework.Graphics;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace Samguk.Desktop.Rendering;
+
+/// <summary>
+/// Kept pictures of the parts of the screen that stay the same. A layer opens with an opaque picture that
+/// covers a rectangle (the map window's sea, the paper behind the board's panel): from there on, what that
+/// rectangle shows depends only on the quads drawn into it. Each frame those quads are compared, one by one,
+/// with the ones the kept picture was drawn from; while they lead the layer unchanged, one copy of the picture
+/// stands for them and only the rest is drawn. What gets kept is what stayed as it was since the frame before,
+/// so a pan or a new owner colour is drawn straight on the frame it happens and kept from the next one, and a
+/// pulsing ring keeps everything under it in the picture while it and what follows are drawn every frame.
+/// </summary>
+public sealed class LayerSet : IDisposable
+{
+    public const int MaxLayers = 4;
+    /// <summary>A layer of fewer quads is drawn straight: on a software renderer the copy costs about as much.</summary>
+    public const int MinKept = 256;
+    /// <summary>A kept picture grows only by at least this many quads, or to the whole layer.</summary>
+    public const int MinGrowth = 8;
+    /// <summary>Frames a quad that changed keeps the picture from growing over it.</summary>
+    public const int ChangeMemory = 120;
+    private const int MinSide = 64;
+
+    private readonly GraphicsDevice device;
+    private readonly BatchPlanner planner;
+    private readonly Layer[] slots = new Layer[MaxLayers];
+    private readonly Layer?[] found = new Layer?[MaxLayers];
+    private int foundCount;
+    private bool[] skip = new bool[1024];
+    private RenderTarget2D? target;
+
+    public LayerSet(GraphicsDevice device, BatchPlanner planner)
+    {
+        this.device = device;
+        this.planner = planner;
+        for (int i = 0; i < slots.Length; i++) slots[i] = new Layer(device);
+    }
+
+    /// <summary>Times a picture was drawn into, from scratch or by growing: steady frames add none.</summary>
+    public int Redraws { get; private set; }
+    /// <summary>Quads the kept pictures stood for in the last frame.</summary>
+    public int Kept { get; private set; }
+
+    public void Forget()
+    {
+        foreach (var s in slots) s.Reset(default);
+        Kept = 0;
+    }
+
+    /// <summary>The frame to draw: <paramref name="frame"/> itself, or a copy in <paramref name="output"/> with
+    /// the kept quads of each layer replaced by its picture.</summary>
+    public DrawList Compose(DrawList frame, DrawList output, TextureCache textures)
+    {
+        var pp = device.PresentationParameters;
+        if (target != null && (target.Width != pp.BackBufferWidth || target.Height != pp.BackBufferHeight))
+        {
+            target.Dispose();
+            target = null;
+            Forget();
+        }
+        Find(frame, textures);
+        Kept = 0;
+        bool any = false;
+        for (int i = 0; i < foundCount; i++)
+        {
+            var l = found[i]!;
+            l.Seen = true;
+            if (l.Members.Count < MinKept) { l.Reset(l.Area); continue; }
+            l.Gather(frame);
+            int kept = l.Use(this);
+            Kept += kept;
+            any |= kept > 0;
+        }
+        foreach (var s in slots) if (!s.Seen) s.Reset(default);
+        if (!any) return frame;
+
+        int n = frame.Count;
+        if (skip.Length < n) skip = new bool[Math.Max(n, skip.Length * 2)];
+        Array.Clear(skip, 0, n);
+        for (int i = 0; i < foundCount; i++)
+        {
+            var l = found[i]!;
+            for (int m = 0; m < l.KeptCount; m++) skip[l.Members[m]] = true;
+        }
+        output.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            if (!skip[i]) { output.Add(in frame[i]); continue; }
+            for (int j = 0; j < foundCount; j++)
+                if (found[j]!.KeptCount > 0 && found[j]!.Members[0] == i) output.Add(found[j]!.CopyOf(target!));
+        }
+        return output;
+    }
+
+    /// <summary>
+    /// Opens a layer at each opaque cover that touches no layer opened before it; a quad touching a layer
+    /// belongs to it while it stays inside, and the first one that crosses its edge closes it to the rest.
+    /// </summary>
+    private void Find(DrawList frame, TextureCache textures)
+    {
+        foundCount = 0;
+        foreach (var s in slots) { s.Seen = false; s.Open = false; }
+        for (int i = 0; i < frame.Count; i++)
+        {
+            ref var c = ref frame[i];
+            bool touched = false;
+            for (int j = 0; j < foundCount; j++)
+            {
+                var l = found[j]!;
+                if (!c.Touches(l.Area)) continue;
+                touched = true;
+                if (l.Open && c.Inside(l.Area)) l.Members.Add(i);
+                else l.Open = false;
+            }
+            if (touched || foundCount == MaxLayers || c.Copy || c.Colour.A != 255 || !textures.IsOpaque(c.Texture, c.Source)) continue;
+            var area = c.Covered();
+            // An edge that passes too near a row of pixel centres leaves pixels that may or may not be painted.
+            if (area.Width < MinSide || area.Height < MinSide || !c.Inside(area)) continue;
+            var layer = SlotFor(area);
+            layer.Open = true;
+            layer.Members.Clear();
+            layer.Members.Add(i);
+            found[foundCount++] = layer;
+        }
+    }
+
+    /// <summary>The layer of this rectangle from the frame before, or a free slot, or one not opened yet this frame.</summary>
+    private Layer SlotFor(XRect area)
+    {
+        Layer? free = null, other = null;
+        foreach (var s in slots)
+        {
+            if (IsFound(s)) continue;
+            if (s.Area == area) return s;
+            if (s.Area.Width == 0) free ??= s;
+            else other ??= s;
+        }
+        var taken = free ?? other!;
+        taken.Reset(area);
+        return taken;
+    }
+
+    private bool IsFound(Layer s)
+    {
+        for (int j = 0; j < foundCount; j++) if (ReferenceEquals(found[j], s)) return true;
+        return false;
+    }
+
+    private RenderTarget2D Target()
+    {
+        var pp = device.PresentationParameters;
+        // The window's size, so the layer's quads land on the same pixels as they would on the screen.
+        return target ??= new RenderTarget2D(device, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color,
+            DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    private void DrawInto(DrawList list, int start, int count)
+    {
+        var pp = device.PresentationParameters;
+        var rt = Target();
+        var viewport = device.Viewport;
+        var usage = pp.RenderTargetUsage;
+        device.SetRenderTarget(rt);
+        // Drawn upside down: the window's rows run bottom to top on the graphics device and a picture's rows
+        // top to bottom, and only the same way round do edges and filtering land on exactly the same pixels.
+        planner.Draw(list, start, count, rt.Height);
+        // The window's picture so far must survive the return to it.
+        pp.RenderTargetUsage = RenderTargetUsage.PreserveContents;
+        device.SetRenderTarget(null);
+        pp.RenderTargetUsage = usage;
+        device.Viewport = viewport;
+        Redraws++;
+    }
+
+    public void Dispose()
+    {
+        target?.Dispose();
+        target = null;
+        Forget();
+    }
+
+    private sealed class Layer
+    {
+        public XRect Area;
+        public bool Open, Seen;
+        public readonly List<int> Members = new();
+        private readonly DrawList now;
+        private SpriteCommand[] kept = new SpriteCommand[256];
+        private SpriteCommand[] previous = new SpriteCommand[256];
+        public int KeptCount;
+        private int previousCount;
+        // The earliest quad seen changing lately, and how many frames since: a picture that would be drawn
+        // again at the next change stops short of it.
+        private int changingFrom = int.MaxValue, calmFrames;
+
+        public Layer(GraphicsDevice device) { now = new DrawList(device); }
+
+        public void Reset(XRect area)
+        {
+            Area = area;
+            KeptCount = previousCount = 0;
+            changingFrom = int.MaxValue;
+            calmFrames = 0;
+        }
+
+        public void Gather(DrawList frame)
+        {
+            now.Clear();
+            foreach (int i in Members) now.Add(in frame[i]);
+        }
+
+        /// <summary>How many leading quads the picture stands for after this frame.</summary>
+        public int Use(LayerSet set)
+        {
+            int count = now.Count;
+            var cur = now.Span(0, count);
+            if (KeptCount > 0 && (count < KeptCount || Common(cur, kept.AsSpan(0, KeptCount)) < KeptCount)) KeptCount = 0;
+            int stable = Common(cur, previous.AsSpan(0, previousCount));
+            bool changed = previousCount > 0 && (stable < count || count != previousCount);
+            if (changed && stable <= changingFrom) { changingFrom = stable; calmFrames = 0; }
+            else if (++calmFrames > ChangeMemory) changingFrom = int.MaxValue;
+            if (previous.Length < count) previous = new SpriteCommand[Math.Max(count, previous.Length * 2)];
+            cur.CopyTo(previous);
+            previousCount = count;
+            stable = Math.Min(stable, changingFrom);
+
+            if (stable >= MinKept && stable > KeptCount && (stable - KeptCount >= MinGrowth || stable == count))
+            {
+                set.DrawInto(now, KeptCount, stable - KeptCount);
+                if (kept.Length < stable) Array.Resize(ref kept, Math.Max(stable, kept.Length * 2));
+                cur.Slice(KeptCount, stable - KeptCount).CopyTo(kept.AsSpan(KeptCount));
+                KeptCount = stable;
+            }
+            return KeptCount;
+        }
+
+        public SpriteCommand CopyOf(Texture2D picture)
+        {
+            var c = new SpriteCommand
+            {
+                Texture = picture, Source = new XRect(Area.X, picture.Height - Area.Bottom, Area.Width, Area.Height),
+                Position = new(Area.X, Area.Y), Scale = new(1, 1), Effects = SpriteEffects.FlipVertically,
+                // The copy lands on whole pixels of its rectangle and needs no scissor, so copies of several
+                // layers share one draw.
+                Colour = Microsoft.Xna.Framework.Color.White, Clip = picture.Bounds, Copy = true,
+            };
+            c.Measure();
+            return c;
+        }
+
+        private static int Common(ReadOnlySpan<SpriteCommand> a, ReadOnlySpan<SpriteCommand> b)
+        {
+            int n = Math.Min(a.Length, b.Length), i = 0;
+            while (i < n && a[i].Equals(b[i])) i++;
+            return i;
+        }
+    }
+}
