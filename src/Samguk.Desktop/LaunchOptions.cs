@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public bool ExitAfterFirstFrame { get; private set; }
     /// <summary>A played game closes itself after this many seconds of running, as its close button would.</summary>
     public double? QuitAfterSeconds { get; private set; }
+    /// <summary>With the empty window: time its frames as the benchmark times the game's, for comparison.</summary>
+    public bool TimeEmptyFrames { get; private set; }
 
     /// <summary>Screenshots and benchmarks run on their own settings, never the player's.</summary>
     public bool UsesPrivateSettings => Mode is LaunchMode.Screenshot or LaunchMode.Bench;
@@ -26,12 +28,13 @@ public sealed class LaunchOptions
         "usage: Samguk [--exit-after-first-frame] [--quit-after SECONDS]\n" +
         "       Samguk --screenshot PATH --frames N [--script NAME] [--lang ko|en] [--size WxH]\n" +
         "       Samguk --bench [--script NAME] [--frames N] [--size WxH]\n" +
-        "       Samguk --empty-window";
+        "       Samguk --empty-window [--bench]";
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
+        bool empty = false, bench = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -43,8 +46,8 @@ public sealed class LaunchOptions
             switch (a)
             {
                 case "--screenshot": o.Mode = LaunchMode.Screenshot; o.ScreenshotPath = Value(); break;
-                case "--bench": o.Mode = LaunchMode.Bench; break;
-                case "--empty-window": o.Mode = LaunchMode.EmptyWindow; break;
+                case "--bench": o.Mode = LaunchMode.Bench; bench = true; break;
+                case "--empty-window": o.Mode = LaunchMode.EmptyWindow; empty = true; break;
                 case "--exit-after-first-frame": o.ExitAfterFirstFrame = true; break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
@@ -75,6 +78,9 @@ public sealed class LaunchOptions
                 default: throw new ArgumentException($"Unknown option {a}.");
             }
         }
+        if (empty && bench) { o.Mode = LaunchMode.EmptyWindow; o.TimeEmptyFrames = true; }
+        else if (empty && o.Mode != LaunchMode.EmptyWindow)
+            throw new ArgumentException("--empty-window goes alone, or with --bench.");
         if (o.Mode == LaunchMode.Screenshot && o.Frames == null)
             throw new ArgumentException("--screenshot needs --frames N.");
         if (o.Mode != LaunchMode.Screenshot && o.Mode != LaunchMode.Bench && (o.Script != null || o.Frames != null))

@@ -32,7 +32,7 @@ namespace Samguk.Desktop
             {
                 try
                 {
-                    using var empty = new EmptyWindow();
+                    using var empty = new EmptyWindow(options.TimeEmptyFrames);
                     empty.Run();
                     return 0;
                 }

@@ -83,6 +83,17 @@ public sealed class WindowSoundTests : IDisposable
         Assert.Throws<ArgumentException>(() => Samguk.Desktop.LaunchOptions.Parse(new[] { "--screenshot", "x.png", "--frames", "1", "--quit-after", "2" }));
     }
 
+    [Fact]
+    public void TheEmptyWindowIsTimedOnlyWhenAsked()
+    {
+        Assert.False(Samguk.Desktop.LaunchOptions.Parse(new[] { "--empty-window" }).TimeEmptyFrames);
+        foreach (var args in new[] { new[] { "--empty-window", "--bench" }, new[] { "--bench", "--empty-window" } })
+        {
+            var o = Samguk.Desktop.LaunchOptions.Parse(args);
+            Assert.Equal((Samguk.Desktop.LaunchMode.EmptyWindow, true), (o.Mode, o.TimeEmptyFrames));
+        }
+    }
+
     private static double Rms(double[] s) => Math.Sqrt(s.Average(v => v * v));
 
     private static double Dbfs(double linear) => 20 * Math.Log10(Math.Max(linear, 1e-9));
