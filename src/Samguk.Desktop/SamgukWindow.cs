@@ -221,8 +221,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         {
             var box = CurrentLetterbox();
             GraphicsDevice.Clear(BarColour);
-            DrawCanvasBackground(box);
-            renderer!.Draw(host.Scene, box);
+            // Where the scene paints nothing, the canvas shows its own colour inside the bars.
+            renderer!.Draw(host.Scene, box, CanvasColour);
         }
         catch (Exception e)
         {
@@ -238,22 +238,6 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         if (++drawnFrames == 1) start.Sprites.DropPrefetched();
         AfterDraw();
     }
-
-    private void DrawCanvasBackground(Letterbox box)
-    {
-        var (x, y, w, h) = box.CanvasPixels;
-        var vp = GraphicsDevice.Viewport;
-        GraphicsDevice.ScissorRectangle = new Rectangle(x, y, w, h);
-        // Clearing inside a scissor rectangle is not honoured everywhere, so the canvas is a drawn quad.
-        canvasBatch ??= new SpriteBatch(GraphicsDevice);
-        canvasBatch.Begin();
-        var white = textures!.White;
-        canvasBatch.Draw(white.Texture, new Rectangle(x, y, w, h), white.Bounds, CanvasColour);
-        canvasBatch.End();
-        GraphicsDevice.Viewport = vp;
-    }
-
-    private SpriteBatch? canvasBatch;
 
     private void AfterDraw()
     {
@@ -371,7 +355,6 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         renderer?.Dispose();
-        canvasBatch?.Dispose();
         textures?.Dispose();
         sound?.Dispose();
         fonts?.Dispose();

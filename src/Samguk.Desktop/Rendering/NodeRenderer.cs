@@ -57,8 +57,11 @@ public sealed class NodeRenderer : IDisposable
     public int Quads { get; private set; }
     public int Draws => planner.Draws;
 
-    /// <summary>Draws the scene into the canvas part of the window; the bars are the caller's.</summary>
-    public void Draw(Scene scene, Letterbox letterbox)
+    /// <summary>
+    /// Draws the scene into the canvas part of the window; the bars are the caller's. The canvas is first
+    /// filled with <paramref name="background"/> unless an opaque screen covers it all.
+    /// </summary>
+    public void Draw(Scene scene, Letterbox letterbox, XColor? background = null)
     {
         box = letterbox;
         fonts.OnCanvasScale(letterbox.Scale);
@@ -75,6 +78,11 @@ public sealed class NodeRenderer : IDisposable
         occluder = null;
         if (root.ActiveSelf) FindOccluder(root, Vector2.Zero, Vector2.One, 1f, false);
         reachedOccluder = occluder == null;
+        if (background is { } paint && occluder == null)
+        {
+            var white = textures.White;
+            Quad(white.Texture, white.Bounds, clip.X, clip.Y, clip.Width, clip.Height, XVector2.Zero, 0, paint);
+        }
         if (root.ActiveSelf) DrawNode(root, Vector2.Zero, Vector2.One, 1f);
         Quads = frame.Count;
         Submit();
