@@ -83,17 +83,8 @@ public sealed class GameStart
         var scale = parentScale * node.Scale;
         var pivot = parentPivot + parentScale * node.Position;
         int at = order++;
-        if (node.GetComponent<Image>() is { Enabled: true } img && img.Color.A > 0.002f)
-        {
-            if (img.Sprite is { } key && key != SpriteKeys.UiWhite) found.Add((key, at));
-            else if (!clipped && alpha >= 0.999f && img.Color.A >= 0.999f && node.Rotation == 0)
-            {
-                var size = node.Size * scale;
-                var min = pivot - node.Pivot * size;
-                if (min.X <= 0.5f && min.Y <= 0.5f && min.X + size.X >= Scene.CanvasWidth - 0.5f && min.Y + size.Y >= Scene.CanvasHeight - 0.5f)
-                    cover = at;
-            }
-        }
+        if (NodeRenderer.CoversCanvas(node, pivot, scale, alpha, clipped)) cover = at;
+        else if (node.GetComponent<Image>() is { Enabled: true, Sprite: { } key } img && img.Color.A > 0.002f) found.Add((key, at));
         foreach (var child in node.Children)
             Collect(child, pivot, scale, alpha, clipped || node.ClipChildren, found, ref order, ref cover);
     }

@@ -109,17 +109,24 @@ public sealed class NodeRenderer : IDisposable
         if (alpha <= 0.002f) return;
         var scale = parentScale * node.Scale;
         var pivot = parentPivot + parentScale * node.Position;
-        if (!clipped && alpha >= 0.999f && node.Rotation == 0 && node.GetComponent<Image>() is { Enabled: true } img
-            && img.Color.A >= 0.999f && (img.Sprite == null || img.Sprite == SpriteKeys.UiWhite))
-        {
-            var size = node.Size * scale;
-            var min = pivot - node.Pivot * size;
-            if (min.X <= 0.5f && min.Y <= 0.5f && min.X + size.X >= Scene.CanvasWidth - 0.5f && min.Y + size.Y >= Scene.CanvasHeight - 0.5f)
-                occluder = node;
-        }
+        if (CoversCanvas(node, pivot, scale, alpha, clipped)) occluder = node;
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].ActiveSelf) FindOccluder(children[i], pivot, scale, alpha, clipped || node.ClipChildren);
+    }
+
+    /// <summary>
+    /// Whether the node is an opaque plain rectangle over the whole canvas, so nothing drawn before it shows.
+    /// <paramref name="pivot"/>, <paramref name="scale"/> and <paramref name="alpha"/> are its own, in canvas units.
+    /// </summary>
+    public static bool CoversCanvas(Node node, Vector2 pivot, Vector2 scale, float alpha, bool clipped)
+    {
+        if (clipped || alpha < 0.999f || node.Rotation != 0) return false;
+        if (node.GetComponent<Image>() is not { Enabled: true } img || img.Color.A < 0.999f
+            || (img.Sprite != null && img.Sprite != SpriteKeys.UiWhite)) return false;
+        var size = node.Size * scale;
+        var min = pivot - node.Pivot * size;
+        return min.X <= 0.5f && min.Y <= 0.5f && min.X + size.X >= Scene.CanvasWidth - 0.5f && min.Y + size.Y >= Scene.CanvasHeight - 0.5f;
     }
 
     private void DrawNode(Node node, Vector2 parentPivot, Vector2 parentScale, float parentAlpha)
