@@ -20,8 +20,9 @@ public sealed class TextureCache : IDisposable
 {
     public const int PageSize = 2048;
     /// <summary>
-    /// The first page is a quarter of the others: the menus fit on it, so a game that never reaches the board
-    /// never holds a full page, and the window opens sooner.
+    /// The first page starts at a quarter of the size: the menus fit on it, so the window opens sooner and a
+    /// game that never reaches the board never holds a full page. Once full it grows to a full page, its
+    /// pictures copied in place, so the board's pictures still share one texture.
     /// </summary>
     public const int FirstPageSize = 1024;
     /// <summary>Pictures larger than this on either side get a texture of their own.</summary>
@@ -44,14 +45,16 @@ public sealed class TextureCache : IDisposable
         this.source = source;
         var white = new byte[4 * 4 * 4];
         Array.Fill(white, (byte)255);
-        White = Place(new SpritePicture(4, 4, white, Premultiplied: true)) is { } w
+        white0 = Place(new SpritePicture(4, 4, white, Premultiplied: true)) is { } w
             ? w with { Bounds = new XRect(w.Bounds.X + 1, w.Bounds.Y + 1, 2, 2) }
             : throw new InvalidOperationException("The atlas has no room for its white patch.");
-        opaque.Add((White.Texture, White.Bounds));
+        opaque.Add((white0.Texture, white0.Bounds));
     }
 
+    private SpriteRegion white0;
+
     /// <summary>A patch of white, for plain rectangles.</summary>
-    public SpriteRegion White { get; }
+    public SpriteRegion White => white0;
 
     public int Count => regions.Count;
 
@@ -116,6 +119,7 @@ public sealed class TextureCache : IDisposable
         }
 
         int w = pic.Width + 2 * Pad, h = pic.Height + 2 * Pad;
+        if (page != null && !Fits(w, h) && pageSide < PageSize) Grow();
         if (page == null || !Fits(w, h)) NewPage();
         if (shelfX + w > pageSide) { shelfY += shelfHeight; shelfX = 0; shelfHeight = 0; }
         var padded = Extrude(data, pic.Width, pic.Height);
@@ -130,6 +134,32 @@ public sealed class TextureCache : IDisposable
     {
         if (shelfX + w <= pageSide && shelfY + Math.Max(shelfHeight, h) <= pageSide) return true;
         return shelfY + shelfHeight + h <= pageSide && w <= pageSide;
+    }
+
+    /// <summary>
+    /// Moves the small first page into a full one: its pictures keep their places, and every region and
+    /// opaque mark handed out for it now names the new texture.
+    /// </summary>
+    private void Grow()
+    {
+        var old = page!;
+        var pixels = new byte[pageSide * pageSide * 4];
+        old.GetData(pixels);
+        var grown = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
+        grown.SetData(0, new XRect(0, 0, pageSide, pageSide), pixels, 0, pixels.Length);
+        foreach (var key in regions.Keys.ToList())
+            if (regions[key] is { } r && ReferenceEquals(r.Texture, old)) regions[key] = r with { Texture = grown };
+        foreach (var (tex, bounds) in opaque.Where(o => ReferenceEquals(o.Item1, old)).ToList())
+        {
+            opaque.Remove((tex, bounds));
+            opaque.Add((grown, bounds));
+        }
+        if (ReferenceEquals(white0.Texture, old)) white0 = white0 with { Texture = grown };
+        owned.Remove(old);
+        old.Dispose();
+        owned.Add(grown);
+        page = grown;
+        pageSide = PageSize;
     }
 
     private void NewPage()
