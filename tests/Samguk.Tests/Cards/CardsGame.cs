@@ -7,23 +7,11 @@ namespace Samguk.Tests.Cards;
 /// The whole game on the headless host, with kingdoms seated by hand or a real game started on the map, and
 /// helpers to read and answer the open popups as a person would.
 /// </summary>
-internal sealed class CardsGame
+internal sealed class CardsGame : HeadlessGame
 {
-    public CardsGame()
-    {
-        Host = GameHost.Create();
-        Host.Frame();
-        Gm = Host.Find<GameMaster>()!;
-    }
-
-    public GameHost Host { get; }
-    public GameMaster Gm { get; }
-    public Scene Scene => Host.Scene;
     public PopupList Popups => Scene.Find<PopupList>()!;
     public ResourceCardDeck ResourceDeck => (ResourceCardDeck)Gm.playCardDeckList[(int)PLAY_CARD_TYPE.Resource];
     public ArtificeCardDeck ArtificeDeck => (ArtificeCardDeck)Gm.playCardDeckList[(int)PLAY_CARD_TYPE.Artifice];
-
-    public Player Player(KINGDOM kingdom) => Gm.playerList.First(p => p.Name == kingdom.ToString());
 
     /// <summary>Goguryeo (a person), Baekje and Silla (computer kingdoms) in that turn order, Goguryeo to move.</summary>
     public (Player person, Player second, Player third) SeatThree(GAME_MODE mode = GAME_MODE.SinglePlayer)
@@ -88,19 +76,9 @@ internal sealed class CardsGame
         return person;
     }
 
-    public List<PopupWindow> OpenPopups() =>
-        Popups.activePopupWindows.Values.Where(w => w.Node.ActiveInHierarchy).OrderBy(w => w.Node.SiblingIndex).ToList();
-
     public T? Open<T>() where T : PopupWindow => OpenPopups().OfType<T>().LastOrDefault();
 
-    public List<string> OpenTexts() => OpenPopups().Select(w => w.Description).ToList();
-
     public string PathOf(Node node) => node.Path;
-
-    public static string Text(string key) => MultiLanguage.Self.GetText(key);
-
-    public static string Text(string key, params object[] args) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), args);
 
     /// <summary>Presses OK on every open notice, newest first.</summary>
     public int ConfirmAll()

@@ -7,21 +7,8 @@ namespace Samguk.Tests.Flow;
 /// The whole game on the headless host, with helpers to seat kingdoms by hand, read the open notices and
 /// confirm them the way a person would.
 /// </summary>
-internal sealed class FlowGame
+internal sealed class FlowGame : HeadlessGame
 {
-    public FlowGame()
-    {
-        Host = GameHost.Create();
-        Host.Frame();
-        Gm = Host.Find<GameMaster>()!;
-    }
-
-    public GameHost Host { get; }
-    public GameMaster Gm { get; }
-    public Scene Scene => Host.Scene;
-
-    public Player Player(KINGDOM kingdom) => Gm.playerList.First(p => p.Name == kingdom.ToString());
-
     public static King King(KINGDOM kingdom, int startReign = -100, int endReign = 1000, int attack = 3, int defense = 2,
         DiceType dice = DiceType.T1D6, string nameCode = "KING_NAME_TEST")
         => new()
@@ -70,16 +57,6 @@ internal sealed class FlowGame
 
     /// <summary>The scene can open popups: notices can be read.</summary>
     public bool HasPopups => Scene.Find<PopupList>()?.popupPrefabs.Count > 0;
-
-    public List<PopupWindow> OpenPopups() =>
-        (Scene.Find<PopupList>()?.activePopupWindows.Values ?? Enumerable.Empty<PopupWindow>()).Where(w => w.Node.ActiveInHierarchy).OrderBy(w => w.Node.SiblingIndex).ToList();
-
-    public List<string> OpenTexts() => OpenPopups().Select(w => w.Description).ToList();
-
-    public static string Text(string key) => MultiLanguage.Self.GetText(key);
-
-    public static string Text(string key, params object[] args) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), args);
 
     /// <summary>Presses OK on every open popup, newest first, as long as any is open.</summary>
     public int ConfirmAll()
