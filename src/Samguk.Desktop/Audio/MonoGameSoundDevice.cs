@@ -23,7 +23,14 @@ public sealed class MonoGameSoundDevice : IDisposable
     private readonly HashSet<string> failedKeys = new();
     private ISoundOutput? output;
 
-    public MonoGameSoundDevice() : this(new ClipLibrary(AudioCache.ForUser()), () => new MonoGameSoundOutput()) { }
+    public MonoGameSoundDevice() : this(new ClipLibrary(AudioCache.ForUser()), OpenNow()) { }
+
+    // The real output starts opening the sound device at once, in the background; the first voice takes it.
+    private static Func<ISoundOutput> OpenNow()
+    {
+        var output = new MonoGameSoundOutput();
+        return () => output;
+    }
 
     public MonoGameSoundDevice(ClipLibrary library, Func<ISoundOutput> openOutput)
     {

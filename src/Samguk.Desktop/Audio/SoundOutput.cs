@@ -17,13 +17,25 @@ public interface ISoundVoice : IDisposable
     void Stop();
 }
 
-/// <summary>MonoGame's OpenAL sound: one SoundEffect per clip, one instance per voice.</summary>
+/// <summary>
+/// MonoGame's OpenAL sound: one SoundEffect per clip, one instance per voice. Opening the sound device can take
+/// a good part of a second (longest when there is none), so it is opened on a worker thread as soon as the
+/// output is made; the first voice waits for it, and learns there whether there is a device at all.
+/// </summary>
 public sealed class MonoGameSoundOutput : ISoundOutput
 {
     private readonly Dictionary<string, SoundEffect> effects = new();
+    private readonly Task opened = Task.Run(Open);
+
+    // The first sound made opens the device; a silent one-sample sound does it before anything is to be heard.
+    private static void Open()
+    {
+        using var probe = new SoundEffect(new byte[2], 22050, AudioChannels.Mono);
+    }
 
     public ISoundVoice CreateVoice(string key, PcmClip clip)
     {
+        opened.GetAwaiter().GetResult();
         if (!effects.TryGetValue(key, out var effect))
         {
             var channels = clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono;
@@ -37,6 +49,8 @@ public sealed class MonoGameSoundOutput : ISoundOutput
 
     public void Dispose()
     {
+        // A device still opening is waited for, so it is not torn down under the worker.
+        try { opened.Wait(); } catch (AggregateException) { }
         foreach (var effect in effects.Values) effect.Dispose();
         effects.Clear();
     }
