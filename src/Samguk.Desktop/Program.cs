@@ -91,7 +91,12 @@ namespace Samguk.Desktop
                 window.Run();
                 return window.ExitCode;
             }
-            catch (Exception e) { return Fatal(e); }
+            catch (Exception e)
+            {
+                // The details go to the log file, which may still be opening on its worker.
+                try { logOpened?.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
+                return Fatal(e);
+            }
             finally
             {
                 if (logOpened is { IsCompletedSuccessfully: true }) logOpened.Result.Dispose();
