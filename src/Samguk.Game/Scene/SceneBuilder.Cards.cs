@@ -144,7 +144,7 @@ public static partial class SceneBuilder
         var (l, t) = PopupOrigin(w, h);
         var popup = root.AddComponent<PopupTradeResource>();
         popup.titleTxt = PopupTitle(root, w, h);
-        popup.descriptionTxt = Ui.Text(root, "Description", l + 40, t + 110, w - 80, 10, Ui.FontSize.Tiny);
+        popup.descriptionTxt = PopupCaption(root, w, h);
         (popup.goldDownBtn, popup.goldCount, popup.goldUpBtn) = CounterRow(root, "Gold", "POPUP_UI_TRADE_GOLD", l + 90, t + 150, w - 180);
         var food = Ui.Node(root, "FoodRow", l + 90, t + 260, w - 180, 84);
         Ui.KeyedText(food, "FoodLabel", "POPUP_UI_TRADE_FOOD", 0, 0, w - 180 - 368, 84, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
@@ -160,7 +160,7 @@ public static partial class SceneBuilder
         var (l, t) = PopupOrigin(w, h);
         var popup = root.AddComponent<PopupExchangeScore>();
         popup.titleTxt = PopupTitle(root, w, h);
-        popup.descriptionTxt = Ui.Text(root, "Description", l + 40, t + 110, w - 80, 10, Ui.FontSize.Tiny);
+        popup.descriptionTxt = PopupCaption(root, w, h);
         float rowL = l + 90, rowW = w - 180;
         (popup.goldDownBtn, popup.goldCount, popup.goldUpBtn) = CounterRow(root, "Gold", "UI_GOLD", rowL, t + 140, rowW);
         (popup.foodDownBtn, popup.foodCount, popup.foodUpBtn) = CounterRow(root, "Food", "UI_FOOD", rowL, t + 240, rowW);

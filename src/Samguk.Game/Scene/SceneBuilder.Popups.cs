@@ -52,6 +52,13 @@ public static partial class SceneBuilder
         return title;
     }
 
+    /// <summary>The popup's description line under its title, small: these popups say what they ask in their rows.</summary>
+    private static Label PopupCaption(Node root, float width, float height)
+    {
+        var (l, t) = PopupOrigin(width, height);
+        return Ui.Text(root, "Description", l + 40, t + 110, width - 80, 10, Ui.FontSize.Tiny);
+    }
+
     private static ButtonEx PopupOk(Node root, float width, float height, float right = 40)
     {
         var (l, t) = PopupOrigin(width, height);
@@ -81,7 +88,7 @@ public static partial class SceneBuilder
         var (l, t) = PopupOrigin(w, h);
         var p = root.AddComponent<PopupOption>();
         p.titleTxt = PopupTitle(root, w, h, "TITLE_OPTION");
-        p.descriptionTxt = Ui.Text(root, "Description", l + 40, t + 110, w - 80, 10, Ui.FontSize.Tiny);
+        p.descriptionTxt = PopupCaption(root, w, h);
         const float labelW = 330, rowH = 96;
         float labelL = l + 90, ctrlL = l + 460;
         Ui.KeyedText(root, "LanguageLabel", "OPTION_LANGUAGE", labelL, t + 150, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
@@ -105,7 +112,7 @@ public static partial class SceneBuilder
         var (l, t) = PopupOrigin(w, h);
         var p = root.AddComponent<PopupRuleBook>();
         p.titleTxt = PopupTitle(root, w, h, "TITLE_RULE_BOOK");
-        p.descriptionTxt = Ui.Text(root, "Description", l + 40, t + 110, w - 80, 10, Ui.FontSize.Tiny);
+        p.descriptionTxt = PopupCaption(root, w, h);
         for (int i = 1; i <= RuleBookPageCount; i++)
         {
             string nn = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
@@ -135,7 +142,7 @@ public static partial class SceneBuilder
         var (l, t) = PopupOrigin(w, h);
         var p = root.AddComponent<PopupKingdomInfo>();
         p.titleTxt = PopupTitle(root, w, h, "TITLE_KINGDOM_INFO");
-        p.descriptionTxt = Ui.Text(root, "Description", l + 40, t + 110, w - 80, 10, Ui.FontSize.Tiny);
+        p.descriptionTxt = PopupCaption(root, w, h);
         p.kingdomNameTxt = Ui.Text(root, "KingdomName", l + 60, t + 130, w - 120, 64, Ui.FontSize.Heading, Ui.Palette.Ink, bold: true);
         p.kingNameTxt = Ui.Text(root, "KingName", l + 60, t + 200, w - 120, 56, Ui.FontSize.Body);
         Ui.Image(root, "AttackIcon", l + 150, t + 272, 40, 40, SpriteKeys.IconAttack);
