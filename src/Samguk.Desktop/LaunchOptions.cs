@@ -78,9 +78,13 @@ public sealed class LaunchOptions
                 default: throw new ArgumentException($"Unknown option {a}.");
             }
         }
-        if (empty && bench) { o.Mode = LaunchMode.EmptyWindow; o.TimeEmptyFrames = true; }
-        else if (empty && o.Mode != LaunchMode.EmptyWindow)
-            throw new ArgumentException("--empty-window goes alone, or with --bench.");
+        if (empty)
+        {
+            // The bare window draws nothing of the game, so a picture of it is never what was asked for.
+            if (o.ScreenshotPath != null) throw new ArgumentException("--empty-window goes alone, or with --bench.");
+            o.Mode = LaunchMode.EmptyWindow;
+            o.TimeEmptyFrames = bench;
+        }
         if (o.Mode == LaunchMode.Screenshot && o.Frames == null)
             throw new ArgumentException("--screenshot needs --frames N.");
         if (o.Mode != LaunchMode.Screenshot && o.Mode != LaunchMode.Bench && (o.Script != null || o.Frames != null))

@@ -167,6 +167,7 @@ public sealed class WindowScreenshotTests : IDisposable
     [InlineData("--lang fr --screenshot x.png --frames 1", "ko or en")]
     [InlineData("--fullscreen", "Unknown option")]
     [InlineData("--empty-window --screenshot x.png --frames 1", "--empty-window goes alone")]
+    [InlineData("--screenshot x.png --frames 1 --empty-window", "--empty-window goes alone")]
     public void BadCommandLinesAreRefusedBeforeAWindowOpens(string args, string message)
     {
         var r = DesktopProcess.RunHeadless(args.Split(' '), PrivateEnv());
