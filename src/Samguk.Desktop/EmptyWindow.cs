@@ -5,8 +5,10 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Samguk.Desktop;
 
 /// <summary>
-/// A bare 1920x1080 window that draws two frames and closes: the floor of start-up time and memory. Asked to
-/// time its frames, it draws as many as the benchmark does and prints their figures the same way.
+/// A bare window that draws one frame and closes: the floor of start-up time and memory. It opens at the size
+/// the game's window has at first start, and the game's start is timed to its own first frame too. Asked to
+/// time its frames, it opens at 1920x1080 as the benchmark does, draws as many frames and prints their figures
+/// the same way.
 /// </summary>
 public sealed class EmptyWindow : Microsoft.Xna.Framework.Game
 {
@@ -20,8 +22,8 @@ public sealed class EmptyWindow : Microsoft.Xna.Framework.Game
     {
         _ = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 1920,
-            PreferredBackBufferHeight = 1080,
+            PreferredBackBufferWidth = timeFrames ? 1920 : SamgukWindow.DefaultWidth,
+            PreferredBackBufferHeight = timeFrames ? 1080 : SamgukWindow.DefaultHeight,
             SynchronizeWithVerticalRetrace = false,
         };
         IsFixedTimeStep = false;
@@ -42,7 +44,8 @@ public sealed class EmptyWindow : Microsoft.Xna.Framework.Game
         frames++;
         if (times == null)
         {
-            if (frames >= 2) Exit();
+           
+            Exit();
             return;
         }
         if (frames > WarmUpFrames) times.Add(ThreadCpuClock.NowMs - cpu0, watch.Elapsed.TotalMilliseconds, 0, 0);
