@@ -17,11 +17,12 @@ public sealed class FontLibrary : IDisposable
 
     private readonly FontSystem regular;
     private readonly FontSystem bold;
+    private readonly MappedFont regularFile, boldFile;
 
-    private FontLibrary(FontSystem regular, FontSystem bold)
+    private FontLibrary((FontSystem, MappedFont) regular, (FontSystem, MappedFont) bold)
     {
-        this.regular = regular;
-        this.bold = bold;
+        (this.regular, regularFile) = regular;
+        (this.bold, boldFile) = bold;
     }
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
@@ -29,22 +30,27 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Loads both weights; throws <see cref="FileNotFoundException"/> when a font file is missing.</summary>
     public static FontLibrary Load(string folder)
     {
-        return new FontLibrary(Make(Path.Combine(folder, RegularFile)), Make(Path.Combine(folder, BoldFile)));
+        var regular = Make(Path.Combine(folder, RegularFile));
+        try { return new FontLibrary(regular, Make(Path.Combine(folder, BoldFile))); }
+        catch { regular.Item1.Dispose(); regular.Item2.Dispose(); throw; }
     }
 
-    private static FontSystem Make(string path)
+    private static (FontSystem, MappedFont) Make(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"The font {path} is missing.", path);
+        var file = MappedFont.Open(path);
         var fs = new FontSystem(new FontSystemSettings
         {
             TextureWidth = AtlasSize,
             TextureHeight = AtlasSize,
             PremultiplyAlpha = true,
+            FontLoader = new MappedFontLoader(file),
         });
-        fs.AddFont(File.ReadAllBytes(path));
+        // The loader reads the mapped file; the font system only needs something to hand it.
+        fs.AddFont(MappedFontLoader.Placeholder);
         fs.DefaultCharacter = MissingGlyph;
         fs.CurrentAtlasFull += (_, _) => Log.Warning($"[FontLibrary.Atlas] The glyph atlas of {Path.GetFileName(path)} is full; a new page is started.");
-        return fs;
+        return (fs, file);
     }
 
     public DynamicSpriteFont Get(FontWeight weight, int pixelSize) =>
@@ -70,5 +76,7 @@ public sealed class FontLibrary : IDisposable
     {
         regular.Dispose();
         bold.Dispose();
+        regularFile.Dispose();
+        boldFile.Dispose();
     }
 }
