@@ -4,14 +4,14 @@ using Samguk.Engine;
 namespace Samguk.Desktop.Rendering;
 
 /// <summary>
-/// The bundled fonts, rasterised on demand at the pixel sizes the window needs. One 2048x2048 atlas per weight
-/// holds the Hangul of a whole screen.
+/// The bundled fonts, rasterised on demand at the pixel sizes the window needs. One 1024x512 glyph page per
+/// weight holds the Hangul of a screen or two; a fuller page is followed by another.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     public const string RegularFile = "NanumGothic.ttf";
     public const string BoldFile = "NanumGothicBold.ttf";
-    public const int AtlasSize = 1024;
+    public const int AtlasWidth = 1024, AtlasHeight = 512;
     /// <summary>Drawn for a character the font lacks, so a gap in the font shows on screen.</summary>
     public const char MissingGlyph = '\u25A1';
 
@@ -41,8 +41,8 @@ public sealed class FontLibrary : IDisposable
         var file = MappedFont.Open(path);
         var fs = new FontSystem(new FontSystemSettings
         {
-            TextureWidth = AtlasSize,
-            TextureHeight = AtlasSize,
+            TextureWidth = AtlasWidth,
+            TextureHeight = AtlasHeight,
             PremultiplyAlpha = true,
             FontLoader = new MappedFontLoader(file),
         });

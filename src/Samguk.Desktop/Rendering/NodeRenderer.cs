@@ -86,6 +86,7 @@ public sealed class NodeRenderer : IDisposable
         if (root.ActiveSelf) DrawNode(root, Vector2.Zero, Vector2.One, 1f);
         Quads = frame.Count;
         Submit();
+        textures.EndFrame();
     }
 
     private void Submit()

@@ -20,11 +20,12 @@ public sealed class TextureCache : IDisposable
 {
     public const int PageSize = 2048;
     /// <summary>
-    /// The first page starts at a quarter of the size: the menus fit on it, so the window opens sooner and a
-    /// game that never reaches the board never holds a full page. Once full it grows to a full page, its
-    /// pictures copied in place, so the board's pictures still share one texture.
+    /// The first page starts at an eighth of the size, as wide as it is tall twice over: the main menu's
+    /// pictures fill it, so the window opens sooner and a game that never reaches the board never holds a full
+    /// page. Once full it grows to a full page, its pictures copied in place, so the board's pictures still
+    /// share one texture.
     /// </summary>
-    public const int FirstPageSize = 1024;
+    public const int FirstPageWidth = 1024, FirstPageHeight = 512;
     /// <summary>Pictures larger than this on either side get a texture of their own.</summary>
     public const int MaxAtlasSide = 512;
     // Each atlas picture is framed by copies of its edge pixels, so filtering at its border never reads a
@@ -35,9 +36,11 @@ public sealed class TextureCache : IDisposable
     private readonly ISpriteSource source;
     private readonly Dictionary<string, SpriteRegion?> regions = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = new();
+    /// <summary>Pages moved into a bigger one during this frame: quads gathered earlier in it still name them.</summary>
+    private readonly List<Texture2D> retired = new();
     private readonly HashSet<(Texture2D, XRect)> opaque = new();
     private Texture2D? page;
-    private int shelfX, shelfY, shelfHeight, pageSide;
+    private int shelfX, shelfY, shelfHeight, pageWidth, pageHeight;
 
     public TextureCache(GraphicsDevice device, ISpriteSource source)
     {
@@ -119,9 +122,9 @@ public sealed class TextureCache : IDisposable
         }
 
         int w = pic.Width + 2 * Pad, h = pic.Height + 2 * Pad;
-        if (page != null && !Fits(w, h) && pageSide < PageSize) Grow();
+        if (page != null && !Fits(w, h) && pageHeight < PageSize) Grow();
         if (page == null || !Fits(w, h)) NewPage();
-        if (shelfX + w > pageSide) { shelfY += shelfHeight; shelfX = 0; shelfHeight = 0; }
+        if (shelfX + w > pageWidth) { shelfY += shelfHeight; shelfX = 0; shelfHeight = 0; }
         var padded = Extrude(data, pic.Width, pic.Height);
         page!.SetData(0, new XRect(shelfX, shelfY, w, h), padded, 0, padded.Length);
         var region = new SpriteRegion(page, new XRect(shelfX + Pad, shelfY + Pad, pic.Width, pic.Height));
@@ -132,8 +135,8 @@ public sealed class TextureCache : IDisposable
 
     private bool Fits(int w, int h)
     {
-        if (shelfX + w <= pageSide && shelfY + Math.Max(shelfHeight, h) <= pageSide) return true;
-        return shelfY + shelfHeight + h <= pageSide && w <= pageSide;
+        if (shelfX + w <= pageWidth && shelfY + Math.Max(shelfHeight, h) <= pageHeight) return true;
+        return shelfY + shelfHeight + h <= pageHeight && w <= pageWidth;
     }
 
     /// <summary>
@@ -143,10 +146,10 @@ public sealed class TextureCache : IDisposable
     private void Grow()
     {
         var old = page!;
-        var pixels = new byte[pageSide * pageSide * 4];
+        var pixels = new byte[pageWidth * pageHeight * 4];
         old.GetData(pixels);
         var grown = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
-        grown.SetData(0, new XRect(0, 0, pageSide, pageSide), pixels, 0, pixels.Length);
+        grown.SetData(0, new XRect(0, 0, pageWidth, pageHeight), pixels, 0, pixels.Length);
         foreach (var key in regions.Keys.ToList())
             if (regions[key] is { } r && ReferenceEquals(r.Texture, old)) regions[key] = r with { Texture = grown };
         foreach (var (tex, bounds) in opaque.Where(o => ReferenceEquals(o.Item1, old)).ToList())
@@ -156,18 +159,25 @@ public sealed class TextureCache : IDisposable
         }
         if (ReferenceEquals(white0.Texture, old)) white0 = white0 with { Texture = grown };
         owned.Remove(old);
-        old.Dispose();
+        retired.Add(old);
         owned.Add(grown);
         page = grown;
-        pageSide = PageSize;
+        pageWidth = pageHeight = PageSize;
     }
 
     private void NewPage()
     {
-        pageSide = page == null ? FirstPageSize : PageSize;
-        page = new Texture2D(device, pageSide, pageSide, false, SurfaceFormat.Color);
+        (pageWidth, pageHeight) = page == null ? (FirstPageWidth, FirstPageHeight) : (PageSize, PageSize);
+        page = new Texture2D(device, pageWidth, pageHeight, false, SurfaceFormat.Color);
         owned.Add(page);
         shelfX = shelfY = shelfHeight = 0;
+    }
+
+    /// <summary>Lets go of pages that were moved into a bigger one, once the frame that used them is drawn.</summary>
+    public void EndFrame()
+    {
+        foreach (var t in retired) t.Dispose();
+        retired.Clear();
     }
 
     // The batch blends premultiplied colours, so the picture's edges must be premultiplied too.
@@ -205,6 +215,7 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        EndFrame();
         foreach (var t in owned) t.Dispose();
         owned.Clear();
         regions.Clear();

@@ -45,5 +45,12 @@ public sealed class TourScreenshotTests : IDisposable
             if (colours.Count < 16 || hi - lo < 80) blank.Add($"{file}: {colours.Count} colours, luminance {lo:0}..{hi:0}");
         }
         Assert.True(blank.Count == 0, "Blank pictures:\n" + string.Join('\n', blank));
+
+        // The rule book's first page is the frame whose new pictures outgrow the first atlas page: the pictures
+        // gathered before the page grew are drawn too, so both pages show the same dimmed menu at the edges.
+        var page1 = PngImage.Read(Path.Combine(folder, shots.Single(f => f!.EndsWith("-rule-book.png", StringComparison.Ordinal))!));
+        var page2 = PngImage.Read(Path.Combine(folder, shots.Single(f => f!.EndsWith("-rule-book-page2.png", StringComparison.Ordinal))!));
+        foreach (var (x, y) in new[] { (10, 5), (960, 5), (10, page1.Height - 5) })
+            Assert.Equal(page2[x, y], page1[x, y]);
     }
 }
