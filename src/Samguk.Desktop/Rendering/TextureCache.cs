@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using Samguk.Engine;
 using XRect = Microsoft.Xna.Framework.Rectangle;
@@ -201,14 +202,15 @@ public sealed class TextureCache : IDisposable
     {
         int pw = width + 2 * Pad, ph = height + 2 * Pad;
         var outp = new byte[pw * ph * 4];
+        var src = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan(0, width * height * 4));
+        var dst = MemoryMarshal.Cast<byte, uint>(outp.AsSpan());
         for (int y = 0; y < ph; y++)
         {
-            int sy = Math.Clamp(y - Pad, 0, height - 1);
-            for (int x = 0; x < pw; x++)
-            {
-                int sx = Math.Clamp(x - Pad, 0, width - 1);
-                Buffer.BlockCopy(rgba, (sy * width + sx) * 4, outp, (y * pw + x) * 4, 4);
-            }
+            var from = src.Slice(Math.Clamp(y - Pad, 0, height - 1) * width, width);
+            var to = dst.Slice(y * pw, pw);
+            to[..Pad].Fill(from[0]);
+            from.CopyTo(to[Pad..]);
+            to[(Pad + width)..].Fill(from[width - 1]);
         }
         return outp;
     }
