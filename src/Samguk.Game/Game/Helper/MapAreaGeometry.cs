@@ -64,25 +64,32 @@ public static class MapAreaGeometry
     {
         var rect = map ?? MapRect.WholeMap;
         var cells = new List<MapAreaCell>(sites.Count);
+        // Two work buffers, swapped at every clip: the clipping itself allocates nothing.
+        var poly = new Point[8];
+        var next = new Point[8];
         for (int i = 0; i < sites.Count; i++)
         {
-            var poly = new List<(float x, float y)>
-            {
-                (rect.MinX, rect.MinY), (rect.MaxX, rect.MinY), (rect.MaxX, rect.MaxY), (rect.MinX, rect.MaxY),
-            };
+            poly[0] = new Point(rect.MinX, rect.MinY);
+            poly[1] = new Point(rect.MaxX, rect.MinY);
+            poly[2] = new Point(rect.MaxX, rect.MaxY);
+            poly[3] = new Point(rect.MinX, rect.MaxY);
+            int count = 4;
             var a = sites[i];
-            for (int j = 0; j < sites.Count && poly.Count > 0; j++)
+            for (int j = 0; j < sites.Count && count > 0; j++)
             {
                 if (j == i) continue;
                 var b = sites[j];
                 double dx = b.PosX - a.PosX, dy = b.PosY - a.PosY;
                 // Two castles on the same spot have no bisector; the first listed takes the spot.
-                if (dx == 0 && dy == 0) { if (j < i) poly.Clear(); continue; }
+                if (dx == 0 && dy == 0) { if (j < i) count = 0; continue; }
                 // Keep points p with (p - mid)·(b - a) <= 0: the side of a.
                 double mx = (a.PosX + b.PosX) * 0.5, my = (a.PosY + b.PosY) * 0.5;
-                poly = ClipHalfPlane(poly, dx, dy, -(dx * mx + dy * my));
+                count = ClipHalfPlane(poly, count, ref next, dx, dy, -(dx * mx + dy * my));
+                (poly, next) = (next, poly);
             }
-            cells.Add(new MapAreaCell(a.MapAreaId, i, poly, BoundsOf(poly, a)));
+            var polygon = new (float x, float y)[count];
+            for (int k = 0; k < count; k++) polygon[k] = (poly[k].X, poly[k].Y);
+            cells.Add(new MapAreaCell(a.MapAreaId, i, polygon, BoundsOf(poly, count, a)));
         }
         return cells;
     }
@@ -137,38 +144,47 @@ public static class MapAreaGeometry
         return s / 2;
     }
 
-    // Sutherland–Hodgman against one line: keeps nx*x + ny*y + c <= 0.
-    private static List<(float x, float y)> ClipHalfPlane(List<(float x, float y)> poly, double nx, double ny, double c)
+    private readonly record struct Point(float X, float Y);
+
+    // Sutherland–Hodgman against one line: keeps nx*x + ny*y + c <= 0. Writes the clipped polygon into
+    // `into` (grown when too small) and returns its corner count, 0 when less than a triangle is left.
+    private static int ClipHalfPlane(Point[] poly, int count, ref Point[] into, double nx, double ny, double c)
     {
-        var result = new List<(float x, float y)>(poly.Count + 1);
-        for (int i = 0; i < poly.Count; i++)
+        if (into.Length < 2 * count) into = new Point[Math.Max(2 * count, 2 * into.Length)];
+        int n = 0;
+        for (int i = 0; i < count; i++)
         {
             var p = poly[i];
-            var q = poly[(i + 1) % poly.Count];
-            double dp = nx * p.x + ny * p.y + c;
-            double dq = nx * q.x + ny * q.y + c;
-            if (dp <= 0) result.Add(p);
+            var q = poly[(i + 1) % count];
+            double dp = nx * p.X + ny * p.Y + c;
+            double dq = nx * q.X + ny * q.Y + c;
+            if (dp <= 0) into[n++] = p;
             if ((dp < 0 && dq > 0) || (dp > 0 && dq < 0))
             {
                 double t = dp / (dp - dq);
-                result.Add(((float)(p.x + t * (q.x - p.x)), (float)(p.y + t * (q.y - p.y))));
+                into[n++] = new Point((float)(p.X + t * (q.X - p.X)), (float)(p.Y + t * (q.Y - p.Y)));
             }
         }
         // Clipping through a vertex can repeat it; repeated points would make zero-length edges.
-        for (int i = result.Count - 1; i >= 0 && result.Count > 1; i--)
+        for (int i = n - 1; i >= 0 && n > 1; i--)
         {
-            var prev = result[(i + result.Count - 1) % result.Count];
-            if (MathF.Abs(prev.x - result[i].x) < 1e-4f && MathF.Abs(prev.y - result[i].y) < 1e-4f) result.RemoveAt(i);
+            var prev = into[(i + n - 1) % n];
+            if (MathF.Abs(prev.X - into[i].X) < 1e-4f && MathF.Abs(prev.Y - into[i].Y) < 1e-4f)
+            {
+                Array.Copy(into, i + 1, into, i, n - i - 1);
+                n--;
+            }
         }
-        return result.Count >= 3 ? result : new List<(float x, float y)>();
+        return n >= 3 ? n : 0;
     }
 
-    private static MapRect BoundsOf(List<(float x, float y)> poly, MapAreaSite site)
+    private static MapRect BoundsOf(Point[] poly, int count, MapAreaSite site)
     {
-        if (poly.Count == 0) return new MapRect(site.PosX, site.PosY, site.PosX, site.PosY);
+        if (count == 0) return new MapRect(site.PosX, site.PosY, site.PosX, site.PosY);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var (x, y) in poly)
+        for (int i = 0; i < count; i++)
         {
+            var (x, y) = poly[i];
             x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y);
             x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
         }
