@@ -39,18 +39,26 @@ public sealed class FontLibrary : IDisposable
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"The font {path} is missing.", path);
         var file = MappedFont.Open(path);
-        var fs = new FontSystem(new FontSystemSettings
+        try
         {
-            TextureWidth = AtlasWidth,
-            TextureHeight = AtlasHeight,
-            PremultiplyAlpha = true,
-            FontLoader = new MappedFontLoader(file),
-        });
-        // The loader reads the mapped file; the font system only needs something to hand it.
-        fs.AddFont(MappedFontLoader.Placeholder);
-        fs.DefaultCharacter = MissingGlyph;
-        fs.CurrentAtlasFull += (_, _) => Log.Warning($"[FontLibrary.Atlas] The glyph atlas of {Path.GetFileName(path)} is full; a new page is started.");
-        return (fs, file);
+            var fs = new FontSystem(new FontSystemSettings
+            {
+                TextureWidth = AtlasWidth,
+                TextureHeight = AtlasHeight,
+                PremultiplyAlpha = true,
+                FontLoader = new MappedFontLoader(file),
+            });
+            // The loader reads the mapped file; the font system only needs something to hand it.
+            fs.AddFont(MappedFontLoader.Placeholder);
+            fs.DefaultCharacter = MissingGlyph;
+            fs.CurrentAtlasFull += (_, _) => Log.Warning($"[FontLibrary.Atlas] The glyph atlas of {Path.GetFileName(path)} is full; a new page is started.");
+            return (fs, file);
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
     }
 
     public DynamicSpriteFont Get(FontWeight weight, int pixelSize) =>

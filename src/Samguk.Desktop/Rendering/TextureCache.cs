@@ -21,9 +21,8 @@ public sealed class TextureCache : IDisposable
 {
     public const int PageSize = 2048;
     /// <summary>
-    /// The first page starts at an eighth of the size, as wide as it is tall twice over: the main menu's
-    /// pictures fill it, so the window opens sooner and a game that never reaches the board never holds a full
-    /// page. Once full it grows to a full page, its pictures copied in place, so the board's pictures still
+    /// The first page starts at an eighth of the size, twice as wide as it is tall: the main menu's pictures
+    /// fill it, so the window opens sooner and a game that never reaches the board never holds a full page. Once full it grows to a full page, its pictures copied in place, so the board's pictures still
     /// share one texture.
     /// </summary>
     public const int FirstPageWidth = 1024, FirstPageHeight = 512;
