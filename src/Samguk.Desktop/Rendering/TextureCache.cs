@@ -22,8 +22,9 @@ public sealed class TextureCache : IDisposable
     public const int PageSize = 2048;
     /// <summary>
     /// The first page starts at an eighth of the size, twice as wide as it is tall: the main menu's pictures
-    /// fill it, so the window opens sooner and a game that never reaches the board never holds a full page. Once full it grows to a full page, its pictures copied in place, so the board's pictures still
-    /// share one texture.
+    /// fill it, so the window opens sooner and a game that never reaches the board never holds a full page.
+    /// Once full it grows to a full page, its pictures copied in place, so the board's pictures still share one
+    /// texture.
     /// </summary>
     public const int FirstPageWidth = 1024, FirstPageHeight = 512;
     /// <summary>Pictures larger than this on either side get a texture of their own.</summary>
@@ -40,7 +41,7 @@ public sealed class TextureCache : IDisposable
     private readonly List<Texture2D> retired = new();
     private readonly HashSet<(Texture2D, XRect)> opaque = new();
     private Texture2D? page;
-    private int shelfX, shelfY, shelfHeight, pageWidth, pageHeight;
+    private int shelfX, shelfY, shelfHeight;
 
     public TextureCache(GraphicsDevice device, ISpriteSource source)
     {
@@ -122,11 +123,11 @@ public sealed class TextureCache : IDisposable
         }
 
         int w = pic.Width + 2 * Pad, h = pic.Height + 2 * Pad;
-        if (page != null && !Fits(w, h) && pageHeight < PageSize) Grow();
+        if (page != null && !Fits(w, h) && page.Height < PageSize) Grow();
         if (page == null || !Fits(w, h)) NewPage();
-        if (shelfX + w > pageWidth) { shelfY += shelfHeight; shelfX = 0; shelfHeight = 0; }
+        if (shelfX + w > page!.Width) { shelfY += shelfHeight; shelfX = 0; shelfHeight = 0; }
         var padded = Extrude(data, pic.Width, pic.Height);
-        page!.SetData(0, new XRect(shelfX, shelfY, w, h), padded, 0, padded.Length);
+        page.SetData(0, new XRect(shelfX, shelfY, w, h), padded, 0, padded.Length);
         var region = new SpriteRegion(page, new XRect(shelfX + Pad, shelfY + Pad, pic.Width, pic.Height));
         shelfX += w;
         shelfHeight = Math.Max(shelfHeight, h);
@@ -135,6 +136,7 @@ public sealed class TextureCache : IDisposable
 
     private bool Fits(int w, int h)
     {
+        int pageWidth = page!.Width, pageHeight = page.Height;
         if (shelfX + w <= pageWidth && shelfY + Math.Max(shelfHeight, h) <= pageHeight) return true;
         return shelfY + shelfHeight + h <= pageHeight && w <= pageWidth;
     }
@@ -146,10 +148,10 @@ public sealed class TextureCache : IDisposable
     private void Grow()
     {
         var old = page!;
-        var pixels = new byte[pageWidth * pageHeight * 4];
+        var pixels = new byte[old.Width * old.Height * 4];
         old.GetData(pixels);
         var grown = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
-        grown.SetData(0, new XRect(0, 0, pageWidth, pageHeight), pixels, 0, pixels.Length);
+        grown.SetData(0, new XRect(0, 0, old.Width, old.Height), pixels, 0, pixels.Length);
         foreach (var key in regions.Keys.ToList())
             if (regions[key] is { } r && ReferenceEquals(r.Texture, old)) regions[key] = r with { Texture = grown };
         foreach (var (tex, bounds) in opaque.Where(o => ReferenceEquals(o.Item1, old)).ToList())
@@ -162,13 +164,13 @@ public sealed class TextureCache : IDisposable
         retired.Add(old);
         owned.Add(grown);
         page = grown;
-        pageWidth = pageHeight = PageSize;
     }
 
     private void NewPage()
     {
-        (pageWidth, pageHeight) = page == null ? (FirstPageWidth, FirstPageHeight) : (PageSize, PageSize);
-        page = new Texture2D(device, pageWidth, pageHeight, false, SurfaceFormat.Color);
+        page = page == null
+            ? new Texture2D(device, FirstPageWidth, FirstPageHeight, false, SurfaceFormat.Color)
+            : new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
         owned.Add(page);
         shelfX = shelfY = shelfHeight = 0;
     }
