@@ -44,7 +44,6 @@ public sealed class EmptyWindow : Microsoft.Xna.Framework.Game
         frames++;
         if (times == null)
         {
-           
             Exit();
             return;
         }

@@ -19,7 +19,7 @@ public sealed class FontLibrary : IDisposable
     private readonly FontSystem bold;
     private readonly MappedFont regularFile, boldFile;
 
-    private FontLibrary((FontSystem, MappedFont) regular, (FontSystem, MappedFont) bold)
+    private FontLibrary((FontSystem System, MappedFont File) regular, (FontSystem System, MappedFont File) bold)
     {
         (this.regular, regularFile) = regular;
         (this.bold, boldFile) = bold;
@@ -32,10 +32,10 @@ public sealed class FontLibrary : IDisposable
     {
         var regular = Make(Path.Combine(folder, RegularFile));
         try { return new FontLibrary(regular, Make(Path.Combine(folder, BoldFile))); }
-        catch { regular.Item1.Dispose(); regular.Item2.Dispose(); throw; }
+        catch { regular.System.Dispose(); regular.File.Dispose(); throw; }
     }
 
-    private static (FontSystem, MappedFont) Make(string path)
+    private static (FontSystem System, MappedFont File) Make(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"The font {path} is missing.", path);
         var file = MappedFont.Open(path);
