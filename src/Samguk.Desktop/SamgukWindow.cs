@@ -121,6 +121,19 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         }
         base.Initialize();
         if (fullScreen) SetFullScreen(true);
+        TakeWindowSize();
+    }
+
+    /// <summary>
+    /// The window opens at MonoGame's default size and takes its own size after its drawing surface is made.
+    /// The software renderer learns the new size only at the next present, so the first frame of the menu
+    /// would show in an 800x480 corner of the window. One present of the bars' colour, before the first
+    /// frame, gives the surface the window's size.
+    /// </summary>
+    private void TakeWindowSize()
+    {
+        GraphicsDevice.Clear(BarColour);
+        GraphicsDevice.Present();
     }
 
     protected override void LoadContent()

@@ -40,7 +40,8 @@ public sealed class WindowScreenshotTests : IDisposable
     [Fact]
     public void StartScreenIsDrawnWithTextInTheTitleArea()
     {
-        var img = Shoot("menu.png", "--frames", "10");
+        // The very first frame: the window opens at another size, and its surface must have the new one by then.
+        var img = Shoot("menu.png", "--frames", "1");
         Assert.Equal((1920, 1080), (img.Width, img.Height));
 
         var colours = new HashSet<int>();
