@@ -6,9 +6,9 @@ namespace Samguk.Desktop;
 
 /// <summary>
 /// A bare window that draws one frame and closes: the floor of start-up time and memory. It opens at the size
-/// the game's window has at first start, and the game's start is timed to its own first frame too. Asked to
-/// time its frames, it opens at 1920x1080 as the benchmark does, draws as many frames and prints their figures
-/// the same way.
+/// the game's window has at first start, its frame fills the window as the game's does, and the game's start is
+/// timed to its own first frame too. Asked to time its frames, it opens at 1920x1080 as the benchmark does, draws
+/// as many frames and prints their figures the same way.
 /// </summary>
 public sealed class EmptyWindow : Microsoft.Xna.Framework.Game
 {
@@ -28,6 +28,13 @@ public sealed class EmptyWindow : Microsoft.Xna.Framework.Game
         };
         IsFixedTimeStep = false;
         if (timeFrames) times = new FrameTimes();
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        // Its one frame fills the window, as the game's first frame does.
+        SamgukWindow.TakeWindowSize(GraphicsDevice);
     }
 
     protected override void Update(GameTime gameTime)

@@ -121,19 +121,19 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         }
         base.Initialize();
         if (fullScreen) SetFullScreen(true);
-        TakeWindowSize();
+        TakeWindowSize(GraphicsDevice);
     }
 
     /// <summary>
-    /// The window opens at MonoGame's default size and takes its own size after its drawing surface is made.
-    /// The software renderer learns the new size only at the next present, so the first frame of the menu
-    /// would show in an 800x480 corner of the window. One present of the bars' colour, before the first
-    /// frame, gives the surface the window's size.
+    /// A MonoGame window opens at its default size and takes its own size after its drawing surface is made.
+    /// The software renderer learns the new size only at the next present, so a first frame would show in an
+    /// 800x480 corner of the window. One present of the bars' colour, before the first frame, gives the surface
+    /// the window's size.
     /// </summary>
-    private void TakeWindowSize()
+    public static void TakeWindowSize(GraphicsDevice device)
     {
-        GraphicsDevice.Clear(BarColour);
-        GraphicsDevice.Present();
+        device.Clear(BarColour);
+        device.Present();
     }
 
     protected override void LoadContent()
