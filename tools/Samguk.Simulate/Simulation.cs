@@ -3,6 +3,7 @@ using System.Globalization;
 using Samguk.Autopilot;
 using Samguk.Engine;
 using Samguk.Game;
+using GameRecord = Samguk.Autopilot.GameRecord;
 
 namespace Samguk.Simulate;
 

@@ -10,7 +10,14 @@ public partial class Castle
     {
         // A press that ended a drag of the map is a pan, not a choice.
         if (Node.GetComponentInParent<MapBg>() is { WasDragged: true }) return;
+        int index = Scene.Find<CastleList>()?.castles.IndexOf(this) ?? -1;
+        if (index < 0) { ChooseAsPerson(); return; }
+        GameMaster.FromControl(new ChooseCastle(index), ChooseAsPerson);
+    }
 
+    /// <summary>A person's press on this castle: a war target, a new capital, or a look at what it holds.</summary>
+    public void ChooseAsPerson()
+    {
         var gameMaster = Scene.Find<GameMaster>();
         var popups = Scene.Find<PopupList>();
         if (gameMaster == null || popups == null) return;

@@ -89,6 +89,8 @@ public static class SaveGame
 
         var (x, y, z, w) = gm.Random.State;
         state.random = new SavedRandom { x = x, y = y, z = z, w = w, seed = gm.Seed };
+        state.record = gm.Record;
+        state.recordCommands = gm.Record?.commands.Count ?? 0;
         return state;
     }
 
@@ -283,6 +285,7 @@ public static class SaveGame
         var turn = gm.currentTurnPlayer;
         gm.IsGameStart = true;
         gm.RestoreRandom(s.random.seed, (s.random.x, s.random.y, s.random.z, s.random.w));
+        gm.RestoreRecord(s.record, s.recordCommands);
         if (mode == GAME_MODE.History)
         {
             // A history turn begins without the advertising and the order notice of a normal one.

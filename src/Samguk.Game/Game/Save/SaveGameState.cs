@@ -24,6 +24,10 @@ public sealed class SaveGameState
     public SavedDeck resourceDeck = new();
     public SavedDeck artificeDeck = new();
     public SavedRandom random = new();
+    /// <summary>The game's record up to the moment of the save (none in saves written before it was kept).</summary>
+    public GameRecord? record;
+    /// <summary>How many of the record's commands were given before this state: the rest are given again on loading.</summary>
+    public int recordCommands;
 }
 
 public sealed class SavedPlayer
