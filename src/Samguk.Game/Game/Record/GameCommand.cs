@@ -63,8 +63,11 @@ public sealed record ExchangeScore(int Gold, int Food, int Troops) : GameCommand
 /// <summary>The score change card's target, by its place among the kingdoms offered.</summary>
 public sealed record ChangeScoreWith(int Target) : GameCommand;
 
-/// <summary>A command given in a game: the round (the year in a history game) and turn, and the person's seat.</summary>
-public sealed record RecordedCommand(int Round, int Turn, int Seat, GameCommand Command);
+/// <summary>
+/// A command given in a game: the round (the year in a history game) and turn, the person's seat, and the
+/// numbers the rules had drawn by then, which place it among the computer's moves of the same turn.
+/// </summary>
+public sealed record RecordedCommand(int Round, int Turn, int Seat, GameCommand Command, long Draws = -1);
 
 /// <summary>Raised for every accepted command, before it is applied.</summary>
 public sealed record CommandAccepted(int Round, int Turn, int Seat, GameCommand Command);

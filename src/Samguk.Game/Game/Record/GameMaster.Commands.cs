@@ -128,7 +128,7 @@ public partial class GameMaster
         var accepted = new CommandAccepted(RecordRound, RecordTurn, seat, command);
         if (IsGameStart && Record != null)
         {
-            Record.commands.Add(new RecordedCommand(accepted.Round, accepted.Turn, seat, command));
+            Record.commands.Add(new RecordedCommand(accepted.Round, accepted.Turn, seat, command, Random.Draws));
             WriteRecord();
         }
         try

@@ -76,7 +76,12 @@ public sealed class RecordPlayer
     {
         if (Done) return;
         var c = commands[Next];
-        if (gm.IsGameStart && gm.RecordRound == c.Round && gm.RecordTurn == c.Turn && gm.CanApply(c.Command))
+        if (c.Draws >= 0 && gm.Random.Draws > c.Draws)
+        {
+            Fail(c, $"the game drew {gm.Random.Draws} numbers before it, the recorded game {c.Draws}");
+            return;
+        }
+        if (gm.IsGameStart && gm.RecordRound == c.Round && gm.RecordTurn == c.Turn && (c.Draws < 0 || gm.Random.Draws == c.Draws) && gm.CanApply(c.Command))
         {
             gm.Submit(c.Command);
             Next++;
