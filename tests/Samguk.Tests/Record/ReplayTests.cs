@@ -31,6 +31,7 @@ public sealed class ReplayTests
             turn = (gm.RecordRound, gm.RecordTurn);
             var state = SaveGame.Capture(gm);
             state.record = null;
+            state.recordFile = "";
             states.Add(turn + " " + SaveGameFile.Encode(state));
         });
         Assert.True(result.Ok, result.Message);

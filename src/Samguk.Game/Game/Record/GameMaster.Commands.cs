@@ -26,7 +26,8 @@ public partial class GameMaster
     /// <summary>Starts the record of a game that is being set up now.</summary>
     public void BeginRecord(GameSetup setup)
     {
-        Record = new GameRecord { mode = (int)GameMode, setup = setup, seed = Seed, gameVersion = GameRecord.GameVersion, name = GameRecordStore.NewName(Seed) };
+        Record = new GameRecord { mode = (int)GameMode, setup = setup, seed = Seed, gameVersion = GameRecord.GameVersion };
+        RecordFile = GameRecordStore.NewName(Seed);
         WriteRecord();
     }
 
@@ -39,11 +40,14 @@ public partial class GameMaster
         set => recordStore = value;
     }
 
+    /// <summary>The name of the game's file in the records folder; a continued game goes on writing it.</summary>
+    public string RecordFile { get; private set; } = "";
+
     private void WriteRecord()
     {
         if (Record == null) return;
-        if (Record.name.Length == 0) Record.name = GameRecordStore.NewName(Record.seed);
-        RecordStore.Write(Record.name, Record);
+        if (RecordFile.Length == 0) RecordFile = GameRecordStore.NewName(Record.seed);
+        RecordStore.Write(RecordFile, Record);
     }
 
     /// <summary>
@@ -51,9 +55,10 @@ public partial class GameMaster
     /// <paramref name="given"/> were given after the saved state was taken: they are given again, so the
     /// game goes on from the very moment of the save.
     /// </summary>
-    public void RestoreRecord(GameRecord? record, int given)
+    public void RestoreRecord(GameRecord? record, int given, string file = "")
     {
         CatchUp = null;
+        RecordFile = file;
         if (record == null)
         {
             Record = new GameRecord { mode = (int)GameMode, seed = Seed, gameVersion = GameRecord.GameVersion };
@@ -154,7 +159,16 @@ public partial class GameMaster
     /// <summary>True when the command would be applied now.</summary>
     public bool CanApply(GameCommand command, int seat) => Refusal(command, seat) == null;
 
-    private static bool Shown(Selectable? control) => control != null && control.Interactable && control.Node.ActiveInHierarchy;
+    // Shown, pressable, and not covered by anything (a popup, the dim, a lock screen): what a person could press.
+    private bool Shown(Selectable? control)
+    {
+        if (control == null || !control.Interactable || !control.Node.ActiveInHierarchy) return false;
+        var hit = Scene.Input.HitTest(GameHost.VisibleCentre(control.Node));
+        return PointerInput.FindHandler<IPointerClickHandler>(hit) == (object)control;
+    }
+
+    // A castle may lie outside the part of the map in view: the view is the person's own, not the game's.
+    private static bool Pressable(Selectable? control) => control != null && control.Interactable && control.Node.ActiveInHierarchy;
 
     // Stands for whichever person sits at the window: no seat is checked.
     private const int AnySeat = -1;
@@ -189,7 +203,7 @@ public partial class GameMaster
                 if (turnSeat != seat) return "it is not this seat's turn";
                 var castles = castleList?.castles;
                 if (castles == null || choose.Castle < 0 || choose.Castle >= castles.Count) return "there is no such castle";
-                return Shown(castles[choose.Castle].castleBtn) ? null : "the castle cannot be chosen now";
+                return Pressable(castles[choose.Castle].castleBtn) ? null : "the castle cannot be chosen now";
             }
             case CommitTroops commit:
             {

@@ -48,8 +48,6 @@ public sealed class GameRecord
     public const string FORMAT = "samguk-record";
     public const int VERSION = 1;
 
-    /// <summary>The name of the game's file in the records folder.</summary>
-    public string name = "";
     public string gameVersion = "";
     public int mode;
     public GameSetup setup = new();
@@ -149,6 +147,7 @@ public static class StateDigest
         // The record is how the game came about, not what it is; its file name carries the hour it began.
         state.record = null;
         state.recordCommands = 0;
+        state.recordFile = "";
         string body = JsonSerializer.Serialize(state, GameRecord.Options);
         string extra = string.Create(CultureInfo.InvariantCulture,
             $"|{gm.IsGameStart}|{(int)gm.PlayMode}|{gm.IsStateOfWar}|{gm.RecordRound}|{gm.RecordTurn}");

@@ -28,6 +28,8 @@ public sealed class SaveGameState
     public GameRecord? record;
     /// <summary>How many of the record's commands were given before this state: the rest are given again on loading.</summary>
     public int recordCommands;
+    /// <summary>The name of the game's file in the records folder.</summary>
+    public string recordFile = "";
 }
 
 public sealed class SavedPlayer

@@ -25,7 +25,7 @@ public class PopupSelectResourceCard : PopupWindow
     {
         if (answer.Answer != "select") return base.AnswerRefusal(answer);
         var card = Card(answer.Index);
-        return card != null && card.selectBtn.Interactable && card.selectBtn.Node.ActiveInHierarchy ? null : "the card cannot be chosen";
+        return card != null && CanPress(card.selectBtn) ? null : "the card cannot be chosen";
     }
 
     public override void ApplyAnswer(AnswerPopup answer)

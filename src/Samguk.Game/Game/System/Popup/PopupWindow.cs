@@ -106,10 +106,18 @@ public class PopupWindow : Component
     /// <summary>Why the answer cannot be given now, or null when it can.</summary>
     public virtual string? AnswerRefusal(AnswerPopup answer) => answer.Answer switch
     {
-        "ok" => okBtn != null && okBtn.Interactable && okBtn.Node.ActiveInHierarchy ? null : "the popup cannot be confirmed now",
-        "cancel" => cancelBtn != null && cancelBtn.Interactable && cancelBtn.Node.ActiveInHierarchy ? null : "the popup cannot be cancelled now",
+        "ok" => CanPress(okBtn) ? null : "the popup cannot be confirmed now",
+        "cancel" => CanPress(cancelBtn) ? null : "the popup cannot be cancelled now",
         _ => "the popup has no such answer",
     };
+
+    /// <summary>True when a person could press the control now: shown, pressable and not covered.</summary>
+    public bool CanPress(Selectable? control)
+    {
+        if (control == null || !control.Interactable || !control.Node.ActiveInHierarchy) return false;
+        var hit = Scene.Input.HitTest(GameHost.VisibleCentre(control.Node));
+        return PointerInput.FindHandler<IPointerClickHandler>(hit) == (object)control;
+    }
 
     /// <summary>Gives the answer as its button does.</summary>
     public virtual void ApplyAnswer(AnswerPopup answer)
