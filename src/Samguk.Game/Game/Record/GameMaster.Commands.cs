@@ -20,6 +20,9 @@ public partial class GameMaster
     // Set while a command is applied: the controls it presses in code are then not commands of their own.
     private bool applying;
 
+    /// <summary>While a record plays in the window, the record alone gives the commands.</summary>
+    public bool IsReplaying { get; set; }
+
     /// <summary>True while a command is being applied.</summary>
     public bool IsApplyingCommand => applying;
 
@@ -324,6 +327,11 @@ public partial class GameMaster
     {
         var gm = Scene.Current?.Find<GameMaster>();
         if (gm == null || !gm.IsGameStart || gm.applying) { direct(); return; }
+        if (gm.IsReplaying)
+        {
+            Log.Info($"[GameMaster.FromControl] {command} is not given: a record is being played.");
+            return;
+        }
         gm.Submit(command);
     }
 }
