@@ -39,3 +39,16 @@ public static class Replay
         return result.Ok ? 0 : 1;
     }
 }
+
+/// <summary>--records DIR: each self-played game's record as a file, named by its number, with its final digest beside it.</summary>
+public static class RecordFiles
+{
+    public static void Write(string dir, int game, Samguk.Autopilot.GameRecord played)
+    {
+        if (played.Played == null) return;
+        Directory.CreateDirectory(dir);
+        string name = "game-" + (game + 1).ToString("D4", CultureInfo.InvariantCulture);
+        Samguk.Engine.UserPaths.WriteAtomically(Path.Combine(dir, name + ".json"), played.Played.Encode());
+        Samguk.Engine.UserPaths.WriteAtomically(Path.Combine(dir, name + ".digest"), played.FinalDigest + "\n");
+    }
+}

@@ -14,13 +14,14 @@ namespace Samguk.Simulate;
 public static class Simulation
 {
     private const string Usage =
-        "usage: Samguk.Simulate --games N --mode history|single|two|three --rounds 24|48|72 --seed S [--latest-king] [--verbose]";
+        "usage: Samguk.Simulate --games N --mode history|single|two|three --rounds 24|48|72 --seed S [--latest-king] [--verbose] [--records DIR]\n       Samguk.Simulate --replay RECORD";
 
     public static int Run(string[] args)
     {
         int games = 10, rounds = 24, seed = 1;
         var mode = GAME_MODE.SinglePlayer;
         bool latestKing = false, verbose = false;
+        string? recordDir = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
@@ -33,6 +34,7 @@ public static class Simulation
                     case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--latest-king": latestKing = true; break;
                     case "--verbose": verbose = true; break;
+                    case "--records": recordDir = Next(); break;
                     case "--mode":
                         mode = Next() switch
                         {
@@ -73,6 +75,7 @@ public static class Simulation
             var one = Stopwatch.StartNew();
             var record = new SelfPlay(host, goal, Mix(seed, g, 1)).Play();
             gameTimes.Add(one.Elapsed.TotalSeconds);
+            if (recordDir != null) RecordFiles.Write(recordDir, g, record);
             records.Add(record);
             if (!record.Finished || record.Crashed || record.Violations.Count > 0)
             {

@@ -60,4 +60,23 @@ public sealed class ReplayTests
         // The autopilot played with frames of a fifth of a second: the replay ends in its very state.
         Assert.Equal(played.FinalDigest, even[^1]);
     }
+
+    [Fact]
+    public void TheSecondGameOfAProgramRunPlaysAgainFromItsRecordAlone()
+    {
+        // The decks keep the first game's cards (and left them in its order); the second game's record holds
+        // what it began with, so a fresh program plays it again.
+        var host = GameHost.Create(new GameHostOptions { Seed = 17 });
+        host.Frame();
+        Assert.True(new SelfPlay(host, new AutopilotGoal(GAME_MODE.History), 1).Play().Finished);
+        host.Find<GameMaster>()!.GivenSeed = 18;
+        var second = new SelfPlay(host, new AutopilotGoal(GAME_MODE.TwoPlayer), 2).Play();
+        Assert.True(second.Finished, second.CrashReason);
+        Assert.NotEmpty(second.Played!.setup.resourceCards);
+
+        var result = HeadlessReplay.Play(GameRecord.Decode(second.Played.Encode()).Record!);
+
+        Assert.True(result.Ok, result.Message);
+        Assert.Equal(second.FinalDigest, result.Digest);
+    }
 }

@@ -29,6 +29,10 @@ public partial class GameMaster
     /// <summary>Starts the record of a game that is being set up now.</summary>
     public void BeginRecord(GameSetup setup)
     {
+        var resource = playCardDeckList.OfType<ResourceCardDeck>().FirstOrDefault();
+        var artifice = playCardDeckList.OfType<ArtificeCardDeck>().FirstOrDefault();
+        if (resource != null) setup.resourceCards = resource.HeldCardIds();
+        if (artifice != null) setup.artificeCards = artifice.HeldCardIds();
         Record = new GameRecord { mode = (int)GameMode, setup = setup, seed = Seed, gameVersion = GameRecord.GameVersion };
         RecordFile = GameRecordStore.NewName(Seed);
         WriteRecord();

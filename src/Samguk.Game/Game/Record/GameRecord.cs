@@ -25,6 +25,12 @@ public sealed class GameSetup
     public List<SeatSetup> seats = new();
     /// <summary>The person's king in a history game; empty in a normal game.</summary>
     public string historyKing = "";
+    /// <summary>
+    /// The cards the decks already held when the game was set up (a later game of the same program run keeps
+    /// the first game's cards); empty for the first game, whose decks are made for its mode.
+    /// </summary>
+    public List<int> resourceCards = new();
+    public List<int> artificeCards = new();
 
     public static GameSetup Normal(int maxRoundCount, Dictionary<CURRENT_PLAYER, SelectedKingdomAndKingData> seats)
     {

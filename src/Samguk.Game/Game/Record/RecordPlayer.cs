@@ -36,6 +36,19 @@ public sealed class RecordPlayer
         var mode = (GAME_MODE)record.mode;
         gm.GivenSeed = record.seed;
         gm.SetGameMode(mode);
+        // A game that was not the first of its program run began with the cards the first one left.
+        var resource = gm.playCardDeckList.OfType<ResourceCardDeck>().FirstOrDefault();
+        var artifice = gm.playCardDeckList.OfType<ArtificeCardDeck>().FirstOrDefault();
+        if (resource != null && (record.setup.resourceCards?.Count ?? 0) > 0)
+        {
+            resource.ReadCardData();
+            resource.HoldCards(record.setup.resourceCards!, resource.resourceCardDatas, () => new ResourceCard());
+        }
+        if (artifice != null && (record.setup.artificeCards?.Count ?? 0) > 0)
+        {
+            artifice.ReadCardData();
+            artifice.HoldCards(record.setup.artificeCards!, artifice.artificeCardDatas, () => new ArtificeCard());
+        }
         if (mode == GAME_MODE.History)
         {
             var king = FindKing(gm, record.setup.historyKing);
