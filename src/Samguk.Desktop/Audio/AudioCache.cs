@@ -40,16 +40,18 @@ public sealed class AudioCache
         if (read.IsOk && WavFile.IsWhole(read.Bytes!) && WavFile.Decode(read.Bytes!) is PcmClip cached && Plays(cached)) return cached;
 
         var clip = Synth.Generate(key);
+        // Written aside and moved in, so a game closed mid-write leaves no half file behind.
+        string temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            // Written aside and moved in, so a game closed mid-write leaves no half file behind.
-            string temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
             File.WriteAllBytes(temp, WavFile.Encode(clip));
             File.Move(temp, path, overwrite: true);
         }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception f) when (f is IOException or UnauthorizedAccessException) { }
+        }
         return clip;
     }
 }
