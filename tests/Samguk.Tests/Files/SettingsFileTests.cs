@@ -7,7 +7,7 @@ using Samguk.Game;
 namespace Samguk.Tests.Files;
 
 /// <summary>The settings file as a person's disk may hold it: whatever it holds, the game starts and nothing set is lost unseen.</summary>
-public class SettingsFileTests
+public class SettingsFileTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const string Written = "{\n  \"OPTION_INFO_BGM\": 0,\n  \"OPTION_INFO_EFFECTSOUND\": 1,\n  \"OPTION_INFO_LANGUAGE\": \"English\",\n  \"WINDOW_FULLSCREEN\": 0,\n  \"WINDOW_HEIGHT\": 900,\n  \"WINDOW_WIDTH\": 1600\n}";
 
@@ -45,6 +45,7 @@ public class SettingsFileTests
                 return (store, log.Warnings.Any(l => l.Message.Contains(path, StringComparison.Ordinal)));
             });
 
+            output.WriteLine($"sweep settings.json | {kind} | main menu | " + (store.KeptAsidePath != null ? "kept aside as " + Path.GetFileName(store.KeptAsidePath) : "read") + " | lost nothing");
             if (store.KeptAsidePath != null)
             {
                 // Not read: kept as it was, and the warning names the file.

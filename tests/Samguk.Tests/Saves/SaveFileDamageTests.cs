@@ -10,7 +10,7 @@ namespace Samguk.Tests.Saves;
 /// goes on with the game or refuses with a notice naming the save, the menu goes on working, and the file is
 /// left exactly as it was.
 /// </summary>
-public class SaveFileDamageTests
+public class SaveFileDamageTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static readonly Lazy<string> Valid = new(() =>
     {
@@ -87,6 +87,7 @@ public class SaveFileDamageTests
                 }
                 return false;
             });
+            output.WriteLine($"sweep {name}.json | {kind} | " + (resumed ? "game goes on" : "refused by name, main menu") + " | lost nothing");
             // A game that goes on from its autosave writes it afresh as its turn begins: the same game, whole.
             if (resumed && name == SaveGameStore.AUTOSAVE) Assert.Equal(SaveLoadStatus.Ok, new SaveGameStore(dir).Read(name).Status);
             else Assert.True(had.SameAs(DiskEntry.Of(path)), "the save was changed");
