@@ -172,7 +172,9 @@ public static class SaveGame
         artifice.ReadCardData();
         if (!DeckFits(s.resourceDeck, resource.resourceCardDatas)) return "a resource card is not in this game's cards";
         if (!DeckFits(s.artificeDeck, artifice.artificeCardDatas)) return "an artifice card is not in this game's cards";
-        return null;
+        // A whole save can still hold a game no play could have reached; played on, it would never end right.
+        var broken = GameInvariants.CheckTurnStart(GameFacts.Of(s));
+        return broken.Count > 0 ? "the game breaks its own rules: " + string.Join("; ", broken) : null;
     }
 
     private static bool DeckFits(SavedDeck deck, PlayCardDatas? datas)
