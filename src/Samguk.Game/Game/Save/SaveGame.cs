@@ -87,8 +87,8 @@ public static class SaveGame
         if (resourceDeck != null) state.resourceDeck = CaptureDeck(resourceDeck);
         if (artificeDeck != null) state.artificeDeck = CaptureDeck(artificeDeck);
 
-        var (x, y, z, w) = gm.Scene.Random.State;
-        state.random = new SavedRandom { x = x, y = y, z = z, w = w };
+        var (x, y, z, w) = gm.Random.State;
+        state.random = new SavedRandom { x = x, y = y, z = z, w = w, seed = gm.Seed };
         return state;
     }
 
@@ -284,7 +284,7 @@ public static class SaveGame
 
         var turn = gm.currentTurnPlayer;
         gm.IsGameStart = true;
-        gm.Scene.Random.State = (s.random.x, s.random.y, s.random.z, s.random.w);
+        gm.RestoreRandom(s.random.seed, (s.random.x, s.random.y, s.random.z, s.random.w));
         if (mode == GAME_MODE.History)
         {
             // A history turn begins without the advertising and the order notice of a normal one.
