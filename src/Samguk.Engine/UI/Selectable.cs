@@ -13,6 +13,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
+    /// <summary>Chosen with the keyboard (Tab, arrows): Enter presses it. Drawn like the pointer resting on it.</summary>
+    public bool IsFocused { get; set; }
 
     /// <summary>The image drawn for the control (for tinting); usually on the same node.</summary>
     public Image? TargetGraphic { get; set; }
