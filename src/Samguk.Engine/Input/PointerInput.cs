@@ -222,7 +222,17 @@ public sealed class PointerInput
         wasDown = down;
     }
 
-    internal void EndFrame() { }
+    /// <summary>
+    /// Raised at the end of every frame, after every update, routine and fixed step: whatever keys are still
+    /// unused here were wanted by no screen (the keyboard's fallbacks read them).
+    /// </summary>
+    public event Action? FrameEnding;
+
+    internal void EndFrame()
+    {
+        try { FrameEnding?.Invoke(); }
+        catch (Exception e) { Log.Error($"[PointerInput.EndFrame] {e.GetType().Name}: {e.Message}"); }
+    }
 
     private void UpdateHover(Node? hit, Vector2 pos)
     {

@@ -55,10 +55,28 @@ public static partial class SceneBuilder
             }
         }
 
+        // The help's keys page: a button of the rule book, beside its page buttons.
+        if (list != null)
+        {
+            int book = list.popupPrefabs.FindIndex(t => t.Name == GameRuleMenu.RULE_BOOK_POPUP_NAME);
+            if (book >= 0)
+                list.popupPrefabs[book] = new Template(list.popupPrefabs[book].Name, root =>
+                {
+                    BuildRuleBookPopup(root);
+                    var (l, t) = PopupOrigin(1500, 900);
+                    var keysBtn = Ui.KeyedButton(root, "KeysButton", "UI_HELP_KEYS_BUTTON", l + 880, t + 900 - 40 - PopupButtonHeight, 250, PopupButtonHeight, light: true);
+                    keysBtn.OnClick.AddListener(ShowKeysHelp);
+                });
+        }
+
         var tips = Ui.Fill(c.Root, "Tooltips");
         tips.BlocksRaycasts = false;
         tips.AddComponent<TooltipView>();
     }
+
+    /// <summary>The keys page of the help.</summary>
+    public static void ShowKeysHelp() =>
+        PopupList.Self.ActiveNoticePopup(MultiLanguage.Self.GetText("UI_HELP_KEYS_TITLE"), MultiLanguage.Self.GetText("UI_HELP_KEYS_TEXT"));
 
     private static void AddIconTips(Node? root)
     {

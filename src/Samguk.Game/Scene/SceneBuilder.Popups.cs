@@ -103,7 +103,7 @@ public static partial class SceneBuilder
     }
 
     /// <summary>Pages of the rule book, each a title and a text in the language table.</summary>
-    public const int RuleBookPageCount = 9;
+    public const int RuleBookPageCount = 8;
 
     private static void BuildRuleBookPopup(Node root)
     {

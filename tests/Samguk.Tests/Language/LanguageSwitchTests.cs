@@ -93,4 +93,17 @@ public class LanguageSwitchTests
         });
         Assert.True(found.Count == 0, $"{found.Count} Korean texts in an English game:\n" + string.Join('\n', found.Take(80)));
     }
+
+    [Fact]
+    public void TheLogOfAnEnglishGameIsEnglishAndReportsNoExpectedConditionAsAnError()
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetString(ConstantDefinition.OPTION_INFO_LANGUAGE, MultiLanguage.LANGUAGE_ENGLISH);
+        using var log = Log.Capture();
+        var host = GameHost.Create(new GameHostOptions { Settings = settings });
+        host.Frame();
+        Tour(host, _ => { });
+        Assert.Empty(log.Lines.Where(l => HasHangul(l.Message)).Select(l => l.ToString()));
+        Assert.Empty(log.Errors.Select(l => l.ToString()));
+    }
 }

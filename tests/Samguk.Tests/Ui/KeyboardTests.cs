@@ -46,6 +46,9 @@ public class KeyboardTests
         host.PressKey(Key.F1);
         var book = Assert.IsType<PopupRuleBook>(Open(host).Single());
         Assert.Equal(1, book.page);
+        host.ClickPopupButton(book, "KeysButton");
+        Assert.Equal(UiHost.Text("UI_HELP_KEYS_TEXT"), Open(host).Last().Description);
+        host.PressKey(Key.Enter);
         host.PressKey(Key.F1);
         Assert.Empty(Open(host));
 

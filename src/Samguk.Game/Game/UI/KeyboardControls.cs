@@ -1,5 +1,4 @@
 // Owner: keyboard
-using System.Collections;
 using System.Numerics;
 using Samguk.Engine;
 
@@ -53,20 +52,26 @@ public class KeyboardControls : Component
         return null;
     }
 
+    private Scene? subscribed;
+
+    // Runs at the end of the frame, after every component's update, so a screen's own keys come first.
     protected override void Start()
     {
-        // Runs after every component's update of the frame, so a screen's own keys come first.
-        StartRoutine(EveryFrame());
+        subscribed = Scene;
+        subscribed.Input.FrameEnding += EndOfFrame;
     }
 
-    private IEnumerator EveryFrame()
+    protected override void OnDestroy()
     {
-        while (true)
-        {
-            try { Handle(); }
-            catch (Exception e) { Log.Error($"[KeyboardControls.Handle] {e.Message}"); }
-            yield return Wait.Frame;
-        }
+        if (subscribed != null) subscribed.Input.FrameEnding -= EndOfFrame;
+        subscribed = null;
+    }
+
+    private void EndOfFrame()
+    {
+        if (!IsActiveAndEnabled) return;
+        try { Handle(); }
+        catch (Exception e) { Log.Error($"[KeyboardControls.Handle] {e.Message}"); }
     }
 
     private bool Took(Key key)
