@@ -119,6 +119,22 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     }
 
     private volatile bool exitRequested;
+    private bool quitConfirmed;
+
+    /// <summary>
+    /// The window's close button and Alt+F4 during a game ask first (the game is safe in its autosave either
+    /// way); a script or a benchmark never asks.
+    /// </summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!quitConfirmed && script == null && scriptPlan == null && host != null
+            && QuitGuard.AskBeforeQuit(host.Scene, () => { quitConfirmed = true; Exit(); }))
+        {
+            args.Cancel = true;
+            return;
+        }
+        base.OnExiting(sender, args);
+    }
 
     /// <summary>Closes the window at the next frame, as its close button would; safe from any thread.</summary>
     public void RequestExit() => exitRequested = true;
@@ -171,7 +187,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (exitRequested) { exitRequested = false; Exit(); }
+        // A signal from the system ends the game at once: the autosave keeps it.
+        if (exitRequested) { exitRequested = false; quitConfirmed = true; Exit(); }
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         cpu0 = ThreadCpuClock.NowMs;
         watch.Restart();
