@@ -65,8 +65,14 @@ public sealed class RoutineRunner
         running.RemoveAll(r => !r.IsRunning);
     }
 
+    // How many routines may be waiting for a fixed step; counted again at every fixed step, so most steps
+    // (when none waits) cost nothing.
+    private int fixedWaiting;
+
     internal void StepFixed()
     {
+        if (fixedWaiting == 0) return;
+        fixedWaiting = 0;
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
@@ -99,7 +105,7 @@ public sealed class RoutineRunner
                 case Wait.SecondsWait s:
                     h.resumeAt = scene.Time + s.Duration; h.resumeFrame = scene.FrameCount + 1; return;
                 case Wait.FixedWait:
-                    h.waitFixed = true; return;
+                    h.waitFixed = true; fixedWaiting++; return;
                 case Wait.UntilWait u:
                     h.until = u.Condition; h.resumeFrame = 0; h.resumeAt = 0;
                     bool done; try { done = u.Condition(); } catch (Exception e) { Fail(h, e); return; }
