@@ -278,7 +278,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         {
             var name = pendingShot;
             pendingShot = null;
-            WritePicture(ShotPath(name));
+            // A benchmark plays the script for its frames alone: its pictures are not written anywhere.
+            if (options.Mode == LaunchMode.Screenshot) WritePicture(ShotPath(name));
         }
         if (finalShot)
         {
