@@ -24,6 +24,10 @@ public sealed class HitMap
 
     private HitMap() { }
 
+    private long stamp;
+    // Told apart across all scenes, so a node moved from one scene to another is never taken for reached.
+    private static long stamps;
+
     internal long Version { get; private set; }
 
     public int Count => entries.Count;
@@ -36,13 +40,14 @@ public sealed class HitMap
 
     public static HitMap Build(Scene scene)
     {
-        var map = new HitMap { Version = scene.TreeVersion };
+        var map = new HitMap { Version = scene.TreeVersion, stamp = Interlocked.Increment(ref stamps) };
         var root = scene.Root;
         var parent = root.Parent;
         var inf = new Vector2(float.PositiveInfinity);
         map.Walk(root, parent?.WorldPivot ?? Vector2.Zero, parent?.WorldScale ?? Vector2.One, parent == null, -inf, inf);
-        map.controls.Sort(static (a, b) => a.control.order.CompareTo(b.control.order));
         map.clips.Clear();
+        foreach (var s in scene.selectables)
+            if (!s.destroyed && s.Node.hitStamp == map.stamp) map.controls.Add((s, s.Node.hitCentre));
         return map;
     }
 
@@ -58,11 +63,16 @@ public sealed class HitMap
         if (size.Y < 0) { min.Y += size.Y; size.Y = -size.Y; }
         var max = new Vector2(min.X + size.X, min.Y + size.Y);
 
-        bool blocks = false;
+        bool blocks = false, control = false;
         foreach (var c in node.ComponentList)
         {
             if (!blocks && c.asGraphic is { } g && g.BlocksPointer && g.Enabled) blocks = true;
-            if (c.asSelectable is { } s) controls.Add((s, VisibleCentre(min, size)));
+            control |= c.asSelectable != null;
+        }
+        if (control)
+        {
+            node.hitStamp = stamp;
+            node.hitCentre = VisibleCentre(min, size);
         }
 
         var childMin = clipMin;

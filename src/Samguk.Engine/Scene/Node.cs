@@ -25,6 +25,9 @@ public sealed class Node
     // The lists themselves, for the engine's walks: no enumerator is made for each node visited.
     internal List<Node> ChildList => children;
     internal List<Component> ComponentList => components;
+    // Set by the pointer's map on the nodes of controls it reaches: which map, and where a press lands.
+    internal long hitStamp;
+    internal Vector2 hitCentre;
     public Scene? Scene { get; private set; }
     public bool IsDestroyed { get; private set; }
 

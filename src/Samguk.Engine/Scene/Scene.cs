@@ -21,6 +21,8 @@ public sealed class Scene
     // those still to be started, and those with a per-frame or a fixed step. Destroyed ones leave the lists at
     // the end of the frame, so nothing shifts while the lists are walked.
     private readonly List<Component> toStart = new(), updaters = new(), fixedUpdaters = new();
+    // Every selectable control, in creation order, for the pointer's map.
+    internal readonly List<Selectable> selectables = new();
     private bool listsHaveDestroyed;
     private readonly Dictionary<Type, Component?> findCache = new();
     private long nextOrder;
@@ -82,6 +84,7 @@ public sealed class Scene
         if (c.HasFrameWork) toStart.Add(c);
         if (c.hasUpdate) updaters.Add(c);
         if (c.hasFixedUpdate) fixedUpdaters.Add(c);
+        if (c.asSelectable != null) selectables.Add(c.asSelectable);
         findCache.Clear();
         if (started) Awaken(c);
     }
@@ -163,7 +166,7 @@ public sealed class Scene
         c.destroyed = true;
         if (c.awoken) Safe(c, "OnDestroy", c.OnDestroy);
         all.Remove(c);
-        if (c.HasFrameWork) listsHaveDestroyed = true;
+        if (c.HasFrameWork || c.asSelectable != null) listsHaveDestroyed = true;
         findCache.Clear();
         if (!alreadyDisabled) c.Node.RemoveComponentInternal(c);
     }
@@ -248,6 +251,7 @@ public sealed class Scene
             toStart.RemoveAll(static c => c.destroyed);
             updaters.RemoveAll(static c => c.destroyed);
             fixedUpdaters.RemoveAll(static c => c.destroyed);
+            selectables.RemoveAll(static c => c.destroyed);
         }
     }
 

@@ -7,6 +7,8 @@ public sealed class RoutineHandle
 {
     internal readonly Stack<IEnumerator> stack = new();
     internal Component owner = null!;
+    /// <summary>The routine it was started with, under any it waits on.</summary>
+    internal IEnumerator outermost = null!;
     internal double resumeAt;
     internal long resumeFrame;
     internal bool waitFixed;
@@ -27,9 +29,18 @@ public sealed class RoutineRunner
 
     public int Count => running.Count(r => r.IsRunning);
 
+    /// <summary>Running routines whose outermost step (the one they were started with) matches.</summary>
+    public int CountRunning(Func<IEnumerator, bool> outermost)
+    {
+        int n = 0;
+        foreach (var h in running)
+            if (h.IsRunning && h.stack.Count > 0 && outermost(h.outermost)) n++;
+        return n;
+    }
+
     internal RoutineHandle Start(Component owner, IEnumerator routine)
     {
-        var h = new RoutineHandle { owner = owner };
+        var h = new RoutineHandle { owner = owner, outermost = routine };
         h.stack.Push(routine);
         if (!owner.IsActiveAndEnabled && owner.Node.Scene != null && scene.IsStarted)
         {
