@@ -31,16 +31,19 @@ public sealed class CastleLabels : Component
 
     private readonly Dictionary<Castle, Placed> placed = new();
     private readonly List<Node> plates = new();
-    private long signature;
+    // What the names were last placed for, castle by castle.
+    private readonly List<LabelState> state = new();
+    private bool tookState;
+
+    private readonly record struct LabelState(bool Shown, bool Choosable, float Scale, float BodyScale, bool Capital, string? Text);
 
     private readonly record struct Placed(int Candidate, bool InFront);
 
     protected override void Update()
     {
         if (castleList == null || frontLayer == null) return;
-        long sig = Signature();
-        if (sig == signature && frontLayer.SiblingIndex == castleList.Node.Children.Count - 1) return;
-        signature = sig;
+        bool changed = TakeState();
+        if (!changed && frontLayer.SiblingIndex == castleList.Node.Children.Count - 1) return;
         Layout();
     }
 
@@ -263,18 +266,22 @@ public sealed class CastleLabels : Component
         plate.Size = new Vector2(box.MaxX - box.MinX + 2 * pad, box.MaxY - box.MinY + pad);
     }
 
-    private long Signature()
+    // Takes each castle's state as the names depend on it; true when anything differs from the last frame.
+    private bool TakeState()
     {
-        var hash = new HashCode();
-        foreach (var c in castleList.castles)
+        var castles = castleList.castles;
+        bool changed = !tookState || state.Count != castles.Count;
+        tookState = true;
+        if (changed) { state.Clear(); for (int i = 0; i < castles.Count; i++) state.Add(default); }
+        for (int i = 0; i < castles.Count; i++)
         {
-            hash.Add(c.Node.ActiveInHierarchy);
-            hash.Add(c.IsChoosable);
-            hash.Add(c.Node.Scale.X);
-            hash.Add(c.bodyObj?.Scale.X ?? 0);
-            hash.Add(c.capitalIconImg?.Node.ActiveSelf ?? false);
-            hash.Add(c.castleNameTxt?.Text);
+            var c = castles[i];
+            var now = new LabelState(c.Node.ActiveInHierarchy, c.IsChoosable, c.Node.Scale.X, c.bodyObj?.Scale.X ?? 0,
+                c.capitalIconImg?.Node.ActiveSelf ?? false, c.castleNameTxt?.Text);
+            if (!changed && now.Equals(state[i])) continue;
+            changed = true;
+            state[i] = now;
         }
-        return (uint)hash.ToHashCode() + (1L << 40);
+        return changed;
     }
 }
