@@ -284,6 +284,7 @@ public partial class GameMaster : Component
         }
 
         ShufflePlayer();
+        ApplyComputerLevels();
 
         currentAge = -1;
         this.maxRoundCount = maxRoundCount;
@@ -377,6 +378,7 @@ public partial class GameMaster : Component
         }
 
         ShufflePlayer();
+        ApplyComputerLevels();
 
         currentAge = selectedKing.startReign;
         currentTurnPlayer = currentPlayerList.Count > 0 ? currentPlayerList[0] : null;
