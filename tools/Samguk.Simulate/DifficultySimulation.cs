@@ -146,6 +146,14 @@ public static class DifficultySimulation
             Console.WriteLine(string.Format(inv, "{0,-8} {1,7} {2,6}   {3,5:F1} in 100 ({4:F1} to {5:F1})              {6,8:F1}",
                 name, seatCount, wins, seatCount == 0 ? 0 : 100.0 * wins / seatCount, 100 * low, 100 * high, seatCount == 0 ? 0 : scoreSum / seatCount));
         }
+        // The first strength by the kingdom it played: the kingdoms fall to the places by the game's own draw.
+        var first = levels[0];
+        var byKingdom = new[] { KINGDOM.Goguryeo, KINGDOM.Baekje, KINGDOM.Silla }.Select(k =>
+        {
+            var played = finished.Where(r => r.LevelOf.GetValueOrDefault(k) == first).ToList();
+            return string.Format(inv, "{0} {1} of {2}", k, played.Count(r => r.Record.Winner == k), played.Count);
+        });
+        Console.WriteLine(string.Format(inv, "{0} seats won, by kingdom: {1}", first.ToString().ToLowerInvariant(), string.Join(", ", byKingdom)));
         int noWinner = finished.Count(r => r.Record.Winner == null);
         Console.WriteLine(string.Format(inv, "finished games: {0} of {1}; without a winner: {2}; a fair share is {3:F1} in 100",
             finished.Count, results.Length, noWinner, 100.0 / 3));

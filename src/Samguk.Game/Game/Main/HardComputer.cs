@@ -17,7 +17,11 @@ public sealed class HardComputer : ComputerStrategy
     private const double ThreatChance = 0.35;
     // Worth of an artifice draw beyond its per-castle part.
     private const double ArtificeBase = 1.2;
-    private const int HorizonCap = 24;
+    // Rounds ahead that a castle's income is counted for.
+    private const int HorizonCap = 100;
+    // The stake a fallen capital is weighed at, beyond its castles: a fixed stake rather than the whole
+    // standing, which in a long game grows so large that it would keep every army at home for good.
+    private const double CapitalStake = 25;
 
     public override bool TakeAction(Player player)
     {
@@ -199,7 +203,7 @@ public sealed class HardComputer : ComputerStrategy
     {
         var capital = me.CapitalCastle;
         if (capital == null) return 0;
-        double loss = Standing(me) + me.OwnedCastleCount * 2;
+        double loss = Math.Min(Standing(me), CapitalStake) + me.OwnedCastleCount * 2;
         double risk = 0;
         foreach (var enemy in gm.currentPlayerList)
         {
