@@ -75,6 +75,7 @@ public static class DifficultySimulation
                 {
                     host ??= NewHost(seed, g);
                     var gm = host.Scene.Find<GameMaster>()!;
+                    gm.GivenSeed = Mix(seed, g, 2);
                     // The strengths move one place along the turn order with every game.
                     var plan = seats ? Enumerable.Range(0, 3).Select(k => levels[(k + g) % 3]).ToArray() : null;
                     gm.ComputerSeatLevels = plan;

@@ -46,7 +46,7 @@ public abstract class ComputerStrategy
         ThinkTimes?.Add((System.Diagnostics.Stopwatch.GetTimestamp() - startTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
     }
 
-    protected static SharedRandom Random => Scene.Current!.Random;
+    protected static SharedRandom Random => GameMaster.RulesRandom(Scene.Current);
     protected static BalanceTable Balance => DataTable.Self.balanceTable;
 
     /// <summary>Declares war on the castle with the given troops, as the classic decision does.</summary>

@@ -11,8 +11,7 @@ public partial class Player
         if (Strategy is { } strategy && strategy.TakeAction(this)) return;
         var gm = GameMaster.Self;
         var balance = DataTable.Self.balanceTable;
-        var random = Scene.Random;
-        ReseedFromClock(random);
+        var random = GameMaster.RulesRandom(Scene);
 
         bool Chance(int chance) => random.Range(0, balance.DecisionMaxRatio) < chance;
         int TroopThreshold() => random.Range(balance.DecisionRangeMinTroops, balance.DecisionRangeMaxTroops);
@@ -127,7 +126,7 @@ public partial class Player
         }
         sorted.Sort(Castle.CompareByAttribute);
 
-        var target = same >= 1 ? sorted[0] : sorted[Scene.Random.Range(0, sorted.Count)];
+        var target = same >= 1 ? sorted[0] : sorted[GameMaster.RulesRandom(Scene).Range(0, sorted.Count)];
         GameMaster.Self.GoToWarForAI(target);
         target.OnBattle(this, false);
     }
