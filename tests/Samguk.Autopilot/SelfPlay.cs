@@ -201,7 +201,9 @@ public sealed class SelfPlay
             foreach (var p in gm.playerList)
                 if (p.IsDestroyed && destroyed.Add(p)) record.DestroyedKingdoms++;
 
-            var turn = (gm.currentTurnPlayer, gm.currentRoundCount, gm.currentAge, gm.playerOrder);
+            // The place in the order is not part of it: a kingdom falling in the middle of a turn closes the order up
+            // behind it, and that is no new turn.
+            var turn = (gm.currentTurnPlayer, gm.currentRoundCount, gm.currentAge);
             if (!Equals(turn, lastTurn))
             {
                 lastTurn = turn;
