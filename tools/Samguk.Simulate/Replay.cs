@@ -22,7 +22,7 @@ public static class Replay
             Console.Error.WriteLine($"{path} cannot be read: {e.Message}");
             return 2;
         }
-        var read = GameRecord.Decode(text);
+        var read = Samguk.Game.GameRecord.Decode(text);
         if (!read.IsOk)
         {
             Console.Error.WriteLine($"{path} is not a game record this version can read: {read.Error}");

@@ -3,7 +3,6 @@ using System.Globalization;
 using Samguk.Autopilot;
 using Samguk.Engine;
 using Samguk.Game;
-using GameRecord = Samguk.Autopilot.GameRecord;
 
 namespace Samguk.Simulate;
 

@@ -20,6 +20,8 @@ public sealed class ContinuedGameTests
         int turns = 0;
         long rollsAfterSave = 0, drawsAtSave = 0;
         bool started = false;
+        var log = new List<string>();
+        gm.CommandAccepted += c => log.Add(c + " " + string.Join(",", gm.popupList.activePopupWindows.Values.Where(w => w.Node.ActiveInHierarchy).Select(w => w.Kind + (w.IsSideScreen ? "(side)" : "") + ":" + w.Description.Replace("\n", " "))));
         for (int frame = 0; frame < 2_000_000 && !(started && !gm.IsGameStart); frame++)
         {
             if (frame % 3 == 0) pilot.Step();
@@ -49,7 +51,7 @@ public sealed class ContinuedGameTests
         Assert.Equal(state.recordCommands, gm2.Record!.commands.Count);
         var player = new RecordPlayer(gm2, fullRecord.commands.Skip(state.recordCommands).ToList());
         for (int frame = 0; frame < 2_000_000 && !player.Done; frame++) { again.Frame(1 / 60.0); player.Step(1 / 60.0); }
-        Assert.True(player.Failure == null, player.Failure);
+        Assert.True(player.Failure == null, player.Failure + "\n" + string.Join("\n", log.Skip(state.recordCommands - 2).Take(5)));
         for (int frame = 0; frame < 100_000 && gm2.IsGameStart; frame++) again.Frame(1 / 60.0);
 
         Assert.Equal(finalDigest, StateDigest.Of(gm2));

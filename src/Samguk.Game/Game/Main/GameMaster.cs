@@ -289,6 +289,7 @@ public partial class GameMaster : Component
         }
 
         ShufflePlayer();
+        ApplyComputerLevels();
 
         currentAge = -1;
         this.maxRoundCount = maxRoundCount;
@@ -381,6 +382,7 @@ public partial class GameMaster : Component
         }
 
         ShufflePlayer();
+        ApplyComputerLevels();
 
         currentAge = selectedKing.startReign;
         currentTurnPlayer = currentPlayerList.Count > 0 ? currentPlayerList[0] : null;

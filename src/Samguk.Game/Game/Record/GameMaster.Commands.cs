@@ -210,6 +210,7 @@ public partial class GameMaster
                 if (turnSeat != seat) return "it is not this seat's turn";
                 var castles = castleList?.castles;
                 if (castles == null || choose.Castle < 0 || choose.Castle >= castles.Count) return "there is no such castle";
+                if (!castles[choose.Castle].IsChoice) return "no castle is being chosen";
                 return Pressable(castles[choose.Castle].castleBtn) ? null : "the castle cannot be chosen now";
             }
             case CommitTroops commit:

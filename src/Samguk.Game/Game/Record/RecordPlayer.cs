@@ -109,7 +109,9 @@ public sealed class RecordPlayer
     private void Fail(RecordedCommand c, string why)
     {
         Failure = $"command {Next + 1} of {commands.Count} ({c.Command} in round {c.Round}, turn {c.Turn}) could not be given: {why}; "
-            + $"the game stands in round {gm.RecordRound}, turn {gm.RecordTurn}" + (gm.Refusal(c.Command, -1) is { } r ? " (" + r + ")" : "");
+            + $"the game stands in round {gm.RecordRound}, turn {gm.RecordTurn} with {gm.Random.Draws} numbers drawn" + (gm.Refusal(c.Command, -1) is { } r ? " (" + r + ")" : "")
+            + "; open: " + string.Join(", ", (gm.popupList?.activePopupWindows.Values ?? Enumerable.Empty<PopupWindow>())
+                .Where(w => w.Node.ActiveInHierarchy).OrderBy(w => w.Node.SiblingIndex).Select(w => w.Kind + (w.IsSideScreen ? " (side)" : "")));
         Log.Warning("[RecordPlayer.Step] " + Failure);
     }
 }

@@ -97,9 +97,12 @@ public class PopupWindow : Component
     /// <summary>The command of the OK button.</summary>
     protected virtual GameCommand OkCommand => new AnswerPopup(Kind, "ok");
 
+    /// <summary>Opened by a person's press that was no command: its answers change nothing in the game.</summary>
+    public bool IsSideScreen { get; set; }
+
     protected void FromControl(GameCommand command, Action direct)
     {
-        if (GivesCommands) GameMaster.FromControl(command, direct);
+        if (GivesCommands && !IsSideScreen) GameMaster.FromControl(command, direct);
         else direct();
     }
 
