@@ -9,10 +9,11 @@ namespace Samguk.Tests.Record;
 /// <summary>Whole games played by the autopilot and played back from their records alone.</summary>
 public sealed class ReplayTests
 {
-    private static PlayedGame SelfPlayed(GAME_MODE mode, int seed)
+    private static PlayedGame SelfPlayed(GAME_MODE mode, int seed, COMPUTER_LEVEL level = COMPUTER_LEVEL.Normal)
     {
         var host = GameHost.Create(new GameHostOptions { Seed = seed });
         host.Frame();
+        host.Find<GameMaster>()!.ComputerLevel = level;
         var played = new SelfPlay(host, new AutopilotGoal(mode), seed).Play();
         Assert.True(played.Finished && !played.Crashed, played.CrashReason);
         Assert.NotNull(played.Played);
@@ -40,12 +41,13 @@ public sealed class ReplayTests
     }
 
     [Theory]
-    [InlineData(GAME_MODE.SinglePlayer, 11)]
-    [InlineData(GAME_MODE.TwoPlayer, 12)]
-    [InlineData(GAME_MODE.History, 13)]
-    public void ARecordPlaysTheSameGameAgainWhateverTheFrameRate(GAME_MODE mode, int seed)
+    [InlineData(GAME_MODE.SinglePlayer, 11, COMPUTER_LEVEL.Normal)]
+    [InlineData(GAME_MODE.TwoPlayer, 12, COMPUTER_LEVEL.Normal)]
+    [InlineData(GAME_MODE.History, 13, COMPUTER_LEVEL.Normal)]
+    [InlineData(GAME_MODE.SinglePlayer, 14, COMPUTER_LEVEL.Hard)]
+    public void ARecordPlaysTheSameGameAgainWhateverTheFrameRate(GAME_MODE mode, int seed, COMPUTER_LEVEL level)
     {
-        var played = SelfPlayed(mode, seed);
+        var played = SelfPlayed(mode, seed, level);
         var record = GameRecord.Decode(played.Played!.Encode()).Record!;
         Assert.NotEmpty(record.commands);
 

@@ -33,6 +33,8 @@ public partial class GameMaster
         var artifice = playCardDeckList.OfType<ArtificeCardDeck>().FirstOrDefault();
         if (resource != null) setup.resourceCards = resource.HeldCardIds();
         if (artifice != null) setup.artificeCards = artifice.HeldCardIds();
+        setup.computerLevel = (int)ComputerLevel;
+        setup.computerSeatLevels = ComputerSeatLevels?.Select(l => (int)l).ToList();
         Record = new GameRecord { mode = (int)GameMode, setup = setup, seed = Seed, gameVersion = GameRecord.GameVersion };
         RecordFile = GameRecordStore.NewName(Seed);
         WriteRecord();

@@ -31,6 +31,9 @@ public sealed class GameSetup
     /// </summary>
     public List<int> resourceCards = new();
     public List<int> artificeCards = new();
+    /// <summary>The strength of the computer kingdoms, and in self-play without persons that of each place.</summary>
+    public int computerLevel = (int)COMPUTER_LEVEL.Normal;
+    public List<int>? computerSeatLevels;
 
     public static GameSetup Normal(int maxRoundCount, Dictionary<CURRENT_PLAYER, SelectedKingdomAndKingData> seats)
     {

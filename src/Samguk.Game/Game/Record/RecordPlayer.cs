@@ -36,6 +36,11 @@ public sealed class RecordPlayer
         var mode = (GAME_MODE)record.mode;
         gm.GivenSeed = record.seed;
         gm.SetGameMode(mode);
+        if (!Enum.IsDefined(typeof(COMPUTER_LEVEL), record.setup.computerLevel)) return "the record's computer strength is unknown";
+        gm.ComputerLevel = (COMPUTER_LEVEL)record.setup.computerLevel;
+        var seatLevels = record.setup.computerSeatLevels;
+        if (seatLevels != null && seatLevels.Any(l => !Enum.IsDefined(typeof(COMPUTER_LEVEL), l))) return "the record's computer strength is unknown";
+        gm.ComputerSeatLevels = seatLevels?.Select(l => (COMPUTER_LEVEL)l).ToArray();
         // A game that was not the first of its program run began with the cards the first one left.
         var resource = gm.playCardDeckList.OfType<ResourceCardDeck>().FirstOrDefault();
         var artifice = gm.playCardDeckList.OfType<ArtificeCardDeck>().FirstOrDefault();
