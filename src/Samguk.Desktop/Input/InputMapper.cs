@@ -17,9 +17,9 @@ public sealed class InputMapper
         (XKeys.Left, Key.Left), (XKeys.Right, Key.Right), (XKeys.Up, Key.Up), (XKeys.Down, Key.Down),
         (XKeys.Tab, Key.Tab), (XKeys.F1, Key.F1), (XKeys.PageUp, Key.PageUp), (XKeys.PageDown, Key.PageDown),
         (XKeys.OemPlus, Key.Plus), (XKeys.Add, Key.Plus), (XKeys.OemMinus, Key.Minus), (XKeys.Subtract, Key.Minus),
+        (XKeys.D1, Key.Digit1), (XKeys.NumPad1, Key.Digit1), (XKeys.D2, Key.Digit2), (XKeys.NumPad2, Key.Digit2),
+        (XKeys.D3, Key.Digit3), (XKeys.NumPad3, Key.Digit3),
         (XKeys.Home, Key.Home), (XKeys.End, Key.End),
-        (XKeys.D1, Key.D1), (XKeys.D2, Key.D2), (XKeys.D3, Key.D3),
-        (XKeys.NumPad1, Key.D1), (XKeys.NumPad2, Key.D2), (XKeys.NumPad3, Key.D3),
         (XKeys.R, Key.R), (XKeys.A, Key.A), (XKeys.W, Key.W), (XKeys.E, Key.E), (XKeys.B, Key.B),
         (XKeys.O, Key.O), (XKeys.C, Key.C),
     };

@@ -13,6 +13,8 @@ public sealed class TourScript : IScreenshotScript
     public string Description => "every screen from the main menu through a whole game and back, one picture each";
 
     private const string Ui = PlayDriver.Ui;
+    /// <summary>The seed of the tour's game, unless the host was given one.</summary>
+    public const int TourSeed = 1225;
     private const double Settle = WarSteps.Settle;
     private int shots;
 
@@ -28,6 +30,8 @@ public sealed class TourScript : IScreenshotScript
     public IEnumerable<ScriptStep> Steps(GameHost host)
     {
         shots = 0;
+        // One game every time, however many frames each step takes: the path below is made for it.
+        yield return ScriptStep.Do("fix the game's seed", h => PlayDriver.Gm(h).GivenSeed ??= TourSeed);
         // The window takes its full size and sets its first glyphs over the first few drawn frames.
         yield return ScriptStep.WaitFrames(3);
         yield return PlayDriver.Pass(Settle);
@@ -36,6 +40,9 @@ public sealed class TourScript : IScreenshotScript
         yield return ScriptStep.Do("turn the page", h => h.Click(PlayDriver.Open<PopupRuleBook>(h)!.nextPageBtn.Node));
         yield return PlayDriver.Pass(0.3);
         yield return Shot("rule-book-page2");
+        yield return ScriptStep.Do("open the keys page", h => h.Click(PlayDriver.Open<PopupRuleBook>(h)!.Node.FindDeep("KeysButton")!));
+        yield return PlayDriver.Pass(0.3);
+        yield return Shot("help-keys");
         yield return ScriptStep.Do("close the rule book", h => h.Click(PlayDriver.Open<PopupRuleBook>(h)!.Node.FindDeep("OKButton")!));
         yield return PlayDriver.Pass(0.5);
         yield return ScriptStep.Do("back from the rule book if it is a screen", h =>

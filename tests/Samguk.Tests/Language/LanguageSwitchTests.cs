@@ -26,7 +26,6 @@ public class LanguageSwitchTests
     {
         var options = host.Find<GameMaster>()!.optionInfo;
         OptionControls.SelectLanguage(options, language == MultiLanguage.LANGUAGE_KOREAN ? 0 : 1);
-        host.Frame();
     }
 
     private static Dictionary<Label, string> ShownTexts(Scene scene) =>

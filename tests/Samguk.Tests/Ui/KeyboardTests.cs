@@ -46,9 +46,15 @@ public class KeyboardTests
         host.PressKey(Key.F1);
         var book = Assert.IsType<PopupRuleBook>(Open(host).Single());
         Assert.Equal(1, book.page);
+        // The help's keys page takes the place of the rules' page; turning a page goes back to them.
         host.ClickPopupButton(book, "KeysButton");
-        Assert.Equal(UiHost.Text("UI_HELP_KEYS_TEXT"), Open(host).Last().Description);
-        host.PressKey(Key.Enter);
+        var keys = book.Node.Find("KeysPage")!;
+        Assert.True(keys.ActiveInHierarchy);
+        Assert.Equal(UiHost.Text("UI_HELP_KEYS_TEXT"), keys.Find("PageText")!.GetComponent<Label>()!.Text);
+        Assert.DoesNotContain(book.ruleBookPages, p => p.ActiveSelf);
+        host.ClickPopupButton(book, "NextPageButton");
+        host.Frame();
+        Assert.False(keys.ActiveSelf);
         host.PressKey(Key.F1);
         Assert.Empty(Open(host));
 

@@ -38,7 +38,7 @@ public class KeyboardControls : Component
     /// <summary>How a key is written in tooltips and the help.</summary>
     public static string KeyName(Key key) => key switch
     {
-        Key.D1 => "1", Key.D2 => "2", Key.D3 => "3",
+        Key.Digit1 => "1", Key.Digit2 => "2", Key.Digit3 => "3",
         Key.Escape => "Esc", Key.PageUp => "PgUp", Key.PageDown => "PgDn",
         Key.Plus => "+", Key.Minus => "-",
         _ => key.ToString(),
@@ -314,5 +314,30 @@ public class KeyboardControls : Component
         else if (Scene.FindAll<HistoryModeSelectMenu>().Any(m => m.Node.ActiveInHierarchy)) page = 7;
         var book = PopupList.Self.ActivePopup<PopupRuleBook>(BoardMenu.POPUP_RULE_BOOK_NAME);
         book?.ShowPage(page);
+    }
+}
+
+/// <summary>
+/// The keys page of the help, shown in the rule book in place of its pages; turning a page, or opening the book
+/// again, goes back to the rules.
+/// </summary>
+public class RuleBookKeysPage : Component
+{
+    public Node page = null!;
+    private PopupRuleBook? book;
+
+    private PopupRuleBook? Book => book ??= GetComponent<PopupRuleBook>();
+
+    public bool IsShown => page.ActiveInHierarchy;
+
+    public void Show()
+    {
+        if (Book != null) foreach (var p in Book.ruleBookPages) p.SetActive(false);
+        page.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (page.ActiveSelf && Book != null && Book.ruleBookPages.Any(p => p.ActiveSelf)) page.SetActive(false);
     }
 }
