@@ -130,6 +130,9 @@ public static partial class SceneBuilder
 
         var highlight = Ui.Image(body, "Highlight", -16, -22, 120, 120, SpriteKeys.CastleHighlight, Ui.Palette.Gold);
         highlight.Node.SetActive(false);
+        // A softer ring while the pointer rests on the castle (or the keyboard's focus does).
+        var hover = Ui.Image(body, "Hover", -10, -16, 108, 108, SpriteKeys.CastleHighlight, Color.White with { A = 0.75f });
+        hover.Node.SetActive(false);
         var flag = Ui.Image(body, "Flag", 14, 8, 60, 60, SpriteKeys.CastleFlag, ConstantDefinition.COLOR_EMPTY_AREA);
         var capital = Ui.Image(body, "Capital", 0, -2, 34, 34, SpriteKeys.CastleCapital);
 
@@ -153,12 +156,13 @@ public static partial class SceneBuilder
         castle.bodyObj = body;
         castle.attributeIcons = SpriteKeys.AttributeIcons.ToList();
         castle.castleBtn = node.AddComponent<Button>();
+        node.AddComponent<HoverMark>().Init(castle.castleBtn, hover.Node);
     });
 
     private static void BuildCastleTooltip(Node layer)
     {
         var tooltip = layer.AddComponent<CastleTooltip>();
-        var panel = Ui.Image(layer, "Panel", 0, 0, 360, 152, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.92f });
+        var panel = Ui.Image(layer, "Panel", 0, 0, 360, 152, SpriteKeys.UiPanelDark, Ui.Palette.Night);
         panel.Type = ImageType.Sliced;
         var p = panel.Node;
         tooltip.panelObj = p;

@@ -8,7 +8,7 @@ namespace Samguk.Tests.UiMenus;
 public class KeyboardTests
 {
     /// <summary>Plays the tour until its picture of that name, then leaves the game there.</summary>
-    private static GameHost TourUntil(string shotName)
+    internal static GameHost TourUntil(string shotName)
     {
         var host = UiHost.Create();
         var runner = new ScriptRunner(new TourScript(), host);
