@@ -78,7 +78,9 @@ public static partial class SceneBuilder
     /// </summary>
     public static void ConfigureMapView(MapBg mapBg, float mapW, float mapH)
     {
-        mapBg.limitMinScale = MathF.Max(MapViewWidth / mapW, MapViewHeight / mapH);
+        // The usual view covers the window; zoomed right out the whole land, the north included, is in sight.
+        mapBg.coverScale = MathF.Max(MapViewWidth / mapW, MapViewHeight / mapH);
+        mapBg.limitMinScale = MathF.Min(MapViewWidth / mapW, MapViewHeight / mapH);
         mapBg.limitMaxScale = MapMaxScale;
         mapBg.limitAreaLeftTop = new Vector2(mapW / 2 - MapViewWidth / 2, MapViewHeight / 2 - mapH / 2);
         mapBg.limitAreaRigtBottom = new Vector2(MapViewWidth / 2 - mapW / 2, mapH / 2 - MapViewHeight / 2);
@@ -86,7 +88,7 @@ public static partial class SceneBuilder
         // The focus places the map at y = k (H/2 − cy) with k = (H/2 − B)/H. With k equal to the smallest scale and
         // k·H/2 equal to the wanted height, a castle at map height cy lands MapFocusHeight above the window's
         // middle at that scale, wherever it lies.
-        float s = mapBg.limitMinScale;
+        float s = mapBg.coverScale;
         mapBg.maxMapHeight = 2 * MapFocusHeight / s;
         mapBg.bottomBoardUIHeight = mapBg.maxMapHeight / 2 - s * mapBg.maxMapHeight;
         mapBg.Node.Scale = new Vector2(s, s);

@@ -9,6 +9,14 @@ public class MapBg : Component, IPointerDownHandler, IScrollHandler
 {
     public float limitMinScale;
     public float limitMaxScale;
+    /// <summary>
+    /// The scale of the usual view, at which the map just covers the window; zooming out goes on from it down to
+    /// <see cref="limitMinScale"/>, where the whole land is in sight. Zero: the smallest scale is the usual one.
+    /// </summary>
+    public float coverScale;
+
+    /// <summary>The scale a new game, and castle picking, start at.</summary>
+    public float ViewScale => coverScale > 0 ? coverScale : limitMinScale;
     /// <summary>x: largest local x at scale 1 (left edge in view); y: smallest local y at scale 1 (top edge in view).</summary>
     public Vector2 limitAreaLeftTop;
     /// <summary>x: smallest local x at scale 1 (right edge in view); y: largest local y at scale 1 (bottom edge in view).</summary>
@@ -150,6 +158,9 @@ public class MapBg : Component, IPointerDownHandler, IScrollHandler
         if (x <= limitAreaRigtBottom.X - a) x = limitAreaRigtBottom.X - a;
         if (y >= limitAreaRigtBottom.Y + b) y = limitAreaRigtBottom.Y + b;
         if (y <= limitAreaLeftTop.Y - b) y = limitAreaLeftTop.Y - b;
+        // A map smaller than the window that way (zoomed right out) sits in its middle, sea around it.
+        if (limitAreaRigtBottom.X - a > limitAreaLeftTop.X + a) x = 0;
+        if (limitAreaLeftTop.Y - b > limitAreaRigtBottom.Y + b) y = 0;
         return new Vector3(x, y, movePos.Z);
     }
 
@@ -161,7 +172,7 @@ public class MapBg : Component, IPointerDownHandler, IScrollHandler
         viewBeforeSelect = null;
         personViews.Clear();
         shownTurnOf = null;
-        SetScale(new Vector3(limitMinScale, limitMinScale, 0));
+        SetScale(new Vector3(ViewScale, ViewScale, 0));
         SetPosition(GetLimitPos(GetPosition() + new Vector3(0, 1000, 0)));
     }
 
@@ -170,7 +181,7 @@ public class MapBg : Component, IPointerDownHandler, IScrollHandler
     {
         if (!isSelectCastleMode) viewBeforeSelect = CaptureView();
         isSelectCastleMode = true;
-        SetScale(new Vector3(limitMinScale, limitMinScale, 0));
+        SetScale(new Vector3(ViewScale, ViewScale, 0));
         SetPosition(GetLimitPos(GetPosition() - new Vector3(0, 1000, 0)));
         // The castles to choose are brought forward right after this call; the view follows them next frame.
         focusOnChoicesPending = true;
@@ -186,7 +197,7 @@ public class MapBg : Component, IPointerDownHandler, IScrollHandler
         if (view is { } v) RestoreView(v);
         else
         {
-            SetScale(new Vector3(limitMinScale, limitMinScale, 0));
+            SetScale(new Vector3(ViewScale, ViewScale, 0));
             SetPosition(GetLimitPos(GetPosition() + new Vector3(0, 1000, 0)));
         }
     }
