@@ -57,6 +57,12 @@ public sealed class TourScript : IScreenshotScript
         // History mode's two panels, then back to the game modes.
         foreach (var s in ClickAndShoot("GameModeMenu/HistoryModeButton", "history-kingdoms")) yield return s;
         foreach (var s in ClickAndShoot("SelectMenu/History/KingdomList/SillaButton", "history-kings")) yield return s;
+        // The long list of kings, open and scrolled down a way.
+        yield return ScriptStep.Click(Ui + "SelectMenu/History/KingList/KingList");
+        yield return ScriptStep.Do("scroll the list", h => h.Node(Ui + "SelectMenu/History/KingList/KingList").GetComponent<Samguk.Engine.Dropdown>()!.Mark(20));
+        yield return PlayDriver.Pass(0.2);
+        yield return Shot("history-king-list");
+        yield return ScriptStep.Do("close the list", h => h.Node(Ui + "SelectMenu/History/KingList/KingList").GetComponent<Samguk.Engine.Dropdown>()!.Hide());
         yield return ScriptStep.Click(Ui + "SelectMenu/History/KingList/BackButton");
         yield return PlayDriver.Pass(0.2);
         yield return ScriptStep.Click(Ui + "SelectMenu/History/KingdomList/BackButton");
@@ -73,6 +79,13 @@ public sealed class TourScript : IScreenshotScript
         yield return PlayDriver.WaitForPersonsTurn();
         yield return PlayDriver.Pass(Settle);
         yield return Shot("board");
+        // The pointer resting on a board button: its tooltip names the action and its key.
+        yield return ScriptStep.Do("rest the pointer on the resource card button", h =>
+            h.Scene.Input.FeedPointer(GameHost.VisibleCentre(h.Find<BoardMenu>()!.playCardDrawList.resourceCardDrawBtn.Node), false));
+        yield return PlayDriver.Pass(0.8);
+        yield return Shot("board-tooltip");
+        yield return ScriptStep.Do("move the pointer away", h => h.Scene.Input.FeedPointer(new System.Numerics.Vector2(-10, -10), false));
+        yield return PlayDriver.Pass(0.1);
 
         // A resource card.
         yield return ScriptStep.Click(Ui + "BoardMenu/PlayCardDrawList/ResourceCardDrawButton");
