@@ -25,6 +25,9 @@ public sealed class InputMapper
     };
 
     private MouseButtonEvents? buttonEvents;
+
+    /// <summary>Where the canvas sat in the window at the last feed (for scripts that send window events).</summary>
+    internal static Letterbox LastBox { get; private set; } = Letterbox.Fit(1920, 1080);
     private readonly System.Text.StringBuilder typed = new();
     private bool textHooked;
 
@@ -36,6 +39,7 @@ public sealed class InputMapper
     /// <summary>Feeds this frame's mouse and keys; returns true when the player asked to toggle full screen.</summary>
     public bool Feed(GameWindow window, PointerInput input, Letterbox box, bool windowActive)
     {
+        LastBox = box;
         if (!textHooked)
         {
             textHooked = true;

@@ -116,6 +116,34 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void InBattleSpaceRollsThePersonsDiceAndEnterConfirmsTheResult()
+    {
+        var host = TourUntil("battle-enter");
+        var battle = host.Find<BattleMode>()!;
+        var side = battle.attackerInfo.userInfo?.IsPlayer() == true ? battle.attackerInfo : battle.defenderInfo;
+        host.RunUntil(() => host.CanClick(side.rollDiceBtn.Node.Path), 20);
+        var dice = host.Find<BattleManager>()!;
+        int rolls = 0;
+        side.rollDiceBtn.OnClick.AddListener(() => rolls++);
+        host.PressKey(Key.Space);
+        Assert.Equal(1, rolls);
+        host.RunUntil(() => battle.battleResultNotice.Node.ActiveInHierarchy || !PlayDriver.BattleMove(host, battle), 600);
+        host.RunUntil(() =>
+        {
+            if (battle.battleResultNotice.Node.ActiveInHierarchy) return true;
+            PlayDriver.BattleMove(host, battle);
+            return false;
+        }, 600);
+        // A notice in front (the spoils of a won castle, say) takes Enter first, one a press; then the result.
+        for (int i = 0; i < 5 && Open(host).Count > 0; i++) host.PressKey(Key.Enter);
+        Assert.Empty(Open(host));
+        Assert.True(battle.Node.ActiveInHierarchy);
+        host.PressKey(Key.Enter);
+        Assert.False(battle.Node.ActiveInHierarchy);
+        GC.KeepAlive(dice);
+    }
+
+    [Fact]
     public void ClosingTheWindowDuringAGameAsksFirstAndSaysTheAutosaveKeepsIt()
     {
         var host = UiHost.Create();
