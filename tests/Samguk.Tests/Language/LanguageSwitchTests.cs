@@ -94,6 +94,28 @@ public class LanguageSwitchTests
     }
 
     [Fact]
+    public void SwitchingToKoreanOnEveryScreenOfAnEnglishTourLeavesNoEnglishText()
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetString(ConstantDefinition.OPTION_INFO_LANGUAGE, MultiLanguage.LANGUAGE_ENGLISH);
+        var host = GameHost.Create(new GameHostOptions { Settings = settings });
+        host.Frame();
+        // English texts of the table that Korean writes otherwise: none of them may stay on screen.
+        var table = host.Find<MultiLanguage>()!.languageData.Values;
+        var korean = table.Select(e => e.GetValueOrDefault(MultiLanguage.LANGUAGE_KOREAN)).Where(t => t != null).ToHashSet();
+        var english = table.Select(e => e.GetValueOrDefault(MultiLanguage.LANGUAGE_ENGLISH))
+            .Where(t => t != null && t.Any(char.IsLetter) && !korean.Contains(t)).ToHashSet();
+        var found = new List<string>();
+        Tour(host, shot =>
+        {
+            Switch(host, MultiLanguage.LANGUAGE_KOREAN);
+            found.AddRange(ShownTexts(host.Scene).Where(x => english.Contains(x.Value)).Select(x => $"[{shot}] {x.Key.Node.Path}: {x.Value}"));
+            Switch(host, MultiLanguage.LANGUAGE_ENGLISH);
+        });
+        Assert.True(found.Count == 0, $"{found.Count} English texts after switching to Korean:\n" + string.Join('\n', found.Take(80)));
+    }
+
+    [Fact]
     public void TheLogOfAnEnglishGameIsEnglishAndReportsNoExpectedConditionAsAnError()
     {
         var settings = SettingsStore.InMemory();

@@ -116,6 +116,20 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void WhileFormingTroopsPlusAndMinusSendOneMoreOrOneFewer()
+    {
+        var host = TourUntil("formation");
+        var formation = host.Find<TroopsFormation>()!;
+        Assert.True(formation.Node.ActiveInHierarchy);
+        int start = formation.formationTroopsCount;
+        host.PressKey(Key.Plus);
+        host.PressKey(Key.Plus);
+        Assert.Equal(start + 2, formation.formationTroopsCount);
+        host.PressKey(Key.Minus);
+        Assert.Equal(start + 1, formation.formationTroopsCount);
+    }
+
+    [Fact]
     public void InBattleSpaceRollsThePersonsDiceAndEnterConfirmsTheResult()
     {
         var host = TourUntil("battle-enter");

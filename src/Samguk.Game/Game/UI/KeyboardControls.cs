@@ -9,7 +9,8 @@ namespace Samguk.Game;
 /// Tab (Shift+Tab back) and, outside the board, the arrow keys move a visible focus between the controls a
 /// click would reach now; Enter or Space presses the focused control, or else the screen's main button (OK,
 /// roll the dice, next, end turn); F1 opens the help at the page for the screen in front; on the board the arrow
-/// keys pan the map, + and - zoom it, Escape opens the options and a letter presses each board action.
+/// keys pan the map, + and - zoom it, Escape opens the options and a letter presses each board action; while
+/// troops are formed + and - send one more or one fewer.
 /// </summary>
 public class KeyboardControls : Component
 {
@@ -124,6 +125,12 @@ public class KeyboardControls : Component
         }
         else
         {
+            // Forming troops: + and - send one more or one fewer, as the panel's buttons do.
+            if (top == null && board != null && PanelShown(board.troopsFormation))
+            {
+                if (Took(Key.Plus)) Press(board.troopsFormation.increaseBtn, ifReachable: true);
+                if (Took(Key.Minus)) Press(board.troopsFormation.decreaseBtn, ifReachable: true);
+            }
             if (Took(Key.Left)) MoveFocusToward(new Vector2(-1, 0));
             if (Took(Key.Right)) MoveFocusToward(new Vector2(1, 0));
             if (Took(Key.Up)) MoveFocusToward(new Vector2(0, 1));
