@@ -249,7 +249,7 @@ public sealed class PointerInput
     public static T? FindHandler<T>(Node? node) where T : class
     {
         for (var n = node; n != null; n = n.Parent)
-            foreach (var c in n.Components)
+            foreach (var c in n.ComponentList)
                 if (c is T t && c.IsActiveAndEnabled) return t;
         return null;
     }
@@ -257,6 +257,7 @@ public sealed class PointerInput
     /// <summary>The topmost node whose graphic catches the pointer at this point, or null.</summary>
     public Node? HitTest(Vector2 point)
     {
+        if (scene.CurrentHitMap is { } map) return map.HitTest(point);
         var root = scene.Root;
         var parent = root.Parent;
         return HitTest(root, point, parent?.WorldPivot ?? Vector2.Zero, parent?.WorldScale ?? Vector2.One, parent == null);
@@ -275,7 +276,7 @@ public sealed class PointerInput
         bool inside = point.X >= min.X && point.Y >= min.Y && point.X <= min.X + size.X && point.Y <= min.Y + size.Y;
         if (!node.ClipChildren || inside)
         {
-            var children = node.Children;
+            var children = node.ChildList;
             for (int i = children.Count - 1; i >= 0; i--)
             {
                 var hit = HitTest(children[i], point, pivot, scale, false);
@@ -283,8 +284,8 @@ public sealed class PointerInput
             }
         }
         if (!inside) return null;
-        foreach (var c in node.Components)
-            if (c is Graphic g && g.BlocksPointer && g.Enabled) return node;
+        foreach (var c in node.ComponentList)
+            if (c.asGraphic is { } g && g.BlocksPointer && g.Enabled) return node;
         return null;
     }
 }

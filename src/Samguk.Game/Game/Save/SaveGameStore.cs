@@ -50,7 +50,9 @@ public sealed class SaveGameStore
     public bool Exists(string name)
     {
         var path = PathOf(name);
-        return path == null ? memory.ContainsKey(name) : File.Exists(path);
+        // A folder or a broken link in a save's place is shown as a save, to be refused with a notice when
+        // opened: the person learns their game cannot be read rather than finding it gone.
+        return path == null ? memory.ContainsKey(name) : BoundedFile.Occupied(path);
     }
 
     /// <summary>
