@@ -129,7 +129,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     /// </summary>
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (!quitConfirmed && script == null && scriptPlan == null && host != null
+        if (!quitConfirmed && (scriptPlan == null || scriptPlan.AsksBeforeQuit) && host != null
             && QuitGuard.AskBeforeQuit(host.Scene, () => { quitConfirmed = true; Exit(); }))
         {
             args.Cancel = true;
@@ -261,6 +261,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private void ScriptFrame()
     {
         if (pendingShot != null || finalShot) return;
+        // A script about input takes the window's events as play does (the window counts as in front).
+        if (scriptPlan!.UsesLiveInput) input.Feed(Window, host.Scene.Input, CurrentLetterbox(), true);
         if (!script!.Finished)
         {
             if (script.Step(host, out var shot)) host.Frame(GameHost.DefaultStep);
