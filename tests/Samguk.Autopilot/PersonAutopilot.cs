@@ -18,6 +18,8 @@ public sealed class PersonAutopilot
     private static readonly HashSet<string> NeverPressed = new(StringComparer.Ordinal)
     {
         "GameEndButton", "OptionButton", "GameRuleButton", "LoadGameButton",
+        // The computer's strength is the harness's to set: left alone, self-play meets the classic opponents.
+        "ComputerLevelList",
     };
     // Controls that step back out of the set-up, or out of a running game.
     private static readonly HashSet<string> BackOut = new(StringComparer.Ordinal)

@@ -201,7 +201,9 @@ public sealed class SelfPlay
             foreach (var p in gm.playerList)
                 if (p.IsDestroyed && destroyed.Add(p)) record.DestroyedKingdoms++;
 
-            var turn = (gm.currentTurnPlayer, gm.currentRoundCount, gm.currentAge, gm.playerOrder);
+            // The place in the order is not part of it: a kingdom falling in the middle of a turn closes the order up
+            // behind it, and that is no new turn.
+            var turn = (gm.currentTurnPlayer, gm.currentRoundCount, gm.currentAge);
             if (!Equals(turn, lastTurn))
             {
                 lastTurn = turn;
@@ -224,21 +226,13 @@ public sealed class SelfPlay
 
     private void CheckEveryFrame(GameMaster gm, List<Castle> castles)
     {
+        // A quick look every frame; when it finds anything, the game's own invariants name each fault.
+        bool sound = true;
         foreach (var p in gm.playerList)
-        {
-            if (p.Gold < 0 || p.Food < 0 || p.Troops < 0 || p.CurrentScore < 0)
-                Violation($"{p.Kingdom} holds gold {p.Gold}, food {p.Food}, troops {p.Troops}, score {p.CurrentScore}");
-        }
-        if (!OwnershipAgrees(gm, castles))
-            foreach (var c in castles)
-            {
-                var owner = c.OwnedUser;
-                if (owner != null && !owner.ownedCastles.Contains(c))
-                    Violation($"castle {c.ID} belongs to {owner.Kingdom}, which does not list it");
-                foreach (var p in gm.playerList)
-                    if (p != owner && p.ownedCastles.Contains(c))
-                        Violation($"castle {c.ID} is listed by {p.Kingdom} but belongs to {owner?.Kingdom.ToString() ?? "nobody"}");
-            }
+            if (p.Gold < 0 || p.Food < 0 || p.Troops < 0 || p.CurrentScore < 0 || (p.IsDestroyed && p.ownedCastles.Count > 0))
+                sound = false;
+        if (!sound || !OwnershipAgrees(gm, castles))
+            foreach (var broken in GameInvariants.Check(GameFacts.Of(gm))) Violation(broken);
         int drivers = TurnDrivers(host.Scene);
         if (drivers > 1) Violation(drivers + " turn drivers run at once");
     }
@@ -248,7 +242,7 @@ public sealed class SelfPlay
     private bool[] listed = Array.Empty<bool>();
 
     // Every owner lists its castles and no one else lists them: one pass over the lists instead of a search of
-    // every list for every castle. When it fails, the full check above names each fault.
+    // every list for every castle. When it fails, the game's invariants name each fault.
     private bool OwnershipAgrees(GameMaster gm, List<Castle> castles)
     {
         if (!ReferenceEquals(indexedCastles, castles) || castleIndex!.Count != castles.Count)
@@ -273,13 +267,10 @@ public sealed class SelfPlay
 
     private void CheckAtTurnChange(GameMaster gm, List<PlayCardDeck> decks, List<HashSet<PlayCard>> knownCards)
     {
-        foreach (var p in gm.currentPlayerList)
-        {
-            if (!p.IsEnableToPlay()) continue;
-            var capital = p.CapitalCastle;
-            if (capital == null || capital.OwnedUser != p)
-                Violation($"{p.Kingdom} in play does not own its capital {capital?.ID.ToString(CultureInfo.InvariantCulture) ?? "(none)"}");
-        }
+        // Only a turn just begun is held to the rules of a game going on: a change of turns that ends the game
+        // starts no turn, and a kingdom falling mid-turn moves the order without a new turn.
+        if (gm.currentTurnPlayerStepCoroutine is { IsRunning: true } && gm.currentTurnPlayer is { ActionCount: 0 })
+            foreach (var broken in GameInvariants.CheckTurnStart(GameFacts.Of(gm))) Violation(broken);
         for (int d = 0; d < decks.Count; d++)
         {
             var cards = decks[d].playCardDeck.Concat(decks[d].playCardDummy).ToList();
