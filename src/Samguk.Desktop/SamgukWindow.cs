@@ -299,7 +299,12 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         partCpuMs[(int)FramePart.Draw] = ThreadCpuClock.NowMs - cpu0;
         frameDrawBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         // Pictures fetched for the first frame that it did not draw are let go.
-        if (++drawnFrames == 1) start.Sprites.DropPrefetched();
+        if (++drawnFrames == 1)
+        {
+            start.Sprites.DropPrefetched();
+            // A played game draws the pictures of later screens ahead, while the first one is looked at.
+            if (options.Mode == LaunchMode.Play && !options.ExitAfterFirstFrame) start.Sprites.DrawAhead();
+        }
         AfterDraw();
     }
 
