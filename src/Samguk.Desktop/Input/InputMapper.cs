@@ -17,6 +17,8 @@ public sealed class InputMapper
         (XKeys.Left, Key.Left), (XKeys.Right, Key.Right), (XKeys.Up, Key.Up), (XKeys.Down, Key.Down),
         (XKeys.Tab, Key.Tab), (XKeys.F1, Key.F1), (XKeys.PageUp, Key.PageUp), (XKeys.PageDown, Key.PageDown),
         (XKeys.OemPlus, Key.Plus), (XKeys.Add, Key.Plus), (XKeys.OemMinus, Key.Minus), (XKeys.Subtract, Key.Minus),
+        (XKeys.D1, Key.Digit1), (XKeys.NumPad1, Key.Digit1), (XKeys.D2, Key.Digit2), (XKeys.NumPad2, Key.Digit2),
+        (XKeys.D3, Key.Digit3), (XKeys.NumPad3, Key.Digit3),
     };
 
     private KeyboardState previousKeys;

@@ -53,12 +53,25 @@ public static partial class SceneBuilder
         menu.inGameSettingBtn = BoardKeyedButton(header, "OptionButton", "UI_BOARD_OPTION", 512, 16, 132, 68, light: true, Ui.FontSize.Small);
 
         BoardKeyed(Ui.Text(side, "TurnOrderTitle", 30, 110, 600, 32, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft, bold: true), "UI_BOARD_TURN_ORDER");
+        menu.gameSpeedControl = BuildGameSpeedControl(side);
         menu.turnPlayerOrder = BuildTurnPlayerOrder(side);
         menu.kingdomInfo = BuildKingdomInfo(side);
         BuildResourcePanels(side, menu);
 
         menu.nextRoundBtn = BoardKeyedButton(side, NextRoundButtonNodeName, "UI_BOARD_NEXT_ROUND", 30, 944, 600, 112, light: false, Ui.FontSize.Title);
         menu.endResult = BuildEndResult(board);
+    }
+
+    public const string GameSpeedButtonNodeName = "GameSpeedButton";
+
+    // A small button at the end of the turn order's title line.
+    private static GameSpeedControl BuildGameSpeedControl(Node side)
+    {
+        var b = Ui.Button(side, GameSpeedButtonNodeName, 390, 104, 240, 40, "", light: true, Ui.FontSize.Tiny);
+        var control = b.Node.AddComponent<GameSpeedControl>();
+        control.button = b;
+        control.caption = Ui.Caption(b);
+        return control;
     }
 
     private static NoticeTurnPlayerPanel BuildNoticeTurnPanel(Node board)

@@ -81,9 +81,12 @@ public static partial class SceneBuilder
                 PopupButtonWidth, PopupButtonHeight, light: true);
     }
 
+    /// <summary>The option popup's size: its rows are language, music, effects, the save slots and the speed.</summary>
+    private const float OptionPopupWidth = 900, OptionPopupHeight = 820;
+
     private static void BuildOptionPopup(Node root)
     {
-        const float w = 900, h = 700;
+        const float w = OptionPopupWidth, h = OptionPopupHeight;
         PopupRoot(root, w, h);
         var (l, t) = PopupOrigin(w, h);
         var p = root.AddComponent<PopupOption>();
@@ -97,6 +100,7 @@ public static partial class SceneBuilder
         p.bgmChk = Ui.CheckBox(root, "BgmToggle", ctrlL, t + 286, 64);
         p.effectSoundLabelTxt = Ui.Text(root, "EffectSoundLabel", labelL, t + 390, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
         p.effectSoundChk = Ui.CheckBox(root, "EffectSoundToggle", ctrlL, t + 406, 64);
+        p.gameSpeedList = GameSpeedRow(root, labelL, ctrlL, t + 580, labelW, rowH);
         p.mainMenuBtn = Ui.KeyedButton(root, "MainMenuButton", "POPUP_UI_MAIN_MENU", l + 80, t + h - 40 - PopupButtonHeight,
             PopupButtonWidth + 60, PopupButtonHeight, light: true);
         p.okBtn = PopupOk(root, w, h, 80);

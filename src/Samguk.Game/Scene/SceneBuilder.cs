@@ -90,6 +90,7 @@ public static partial class SceneBuilder
         c.KingdomManager = Make<KingdomManager>("KingdomManager");
         c.BattleManager = Make<BattleManager>("BattleManager");
         c.AdController = Make<AdController>("AdController");
+        Make<GamePace>("GamePace");
 
         var players = c.Managers.AddChild("Players");
         foreach (var k in new[] { KINGDOM.Goguryeo, KINGDOM.Baekje, KINGDOM.Silla })

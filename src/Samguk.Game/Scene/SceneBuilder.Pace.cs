@@ -1,0 +1,19 @@
+// Owner: game speed
+using Samguk.Engine;
+
+namespace Samguk.Game;
+
+public static partial class SceneBuilder
+{
+    public const string GameSpeedListNodeName = "GameSpeedList";
+
+    /// <summary>The option rows' speed: a label and a list box that sets the speed as soon as it is chosen.</summary>
+    private static Dropdown GameSpeedRow(Node parent, float labelLeft, float controlLeft, float top, float labelWidth, float rowHeight)
+    {
+        Ui.KeyedText(parent, "GameSpeedLabel", "OPTION_GAME_SPEED", labelLeft, top, labelWidth, rowHeight, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        var list = Ui.DropdownBox(parent, GameSpeedListNodeName, controlLeft, top + 10, 350, 80);
+        list.Node.AddComponent<GameSpeedListFiller>();
+        list.OnValueChanged.AddListener(GameSpeedOption.Select);
+        return list;
+    }
+}
