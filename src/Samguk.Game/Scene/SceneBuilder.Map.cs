@@ -95,6 +95,9 @@ public static partial class SceneBuilder
 
     // One area per map area id of the castle data: each a tinted wash over the land its castles command,
     // its picture placed at the box of that land.
+    // The patterns are drawn in ink over the wash, light enough to leave the colour in charge.
+    private static readonly Color AreaPatternInk = Ui.Palette.Ink.WithAlpha(0.6f);
+
     private static MapAreaList BuildMapAreas(Node mapNode, CastleData? data)
     {
         var node = mapNode.AddChild("MapAreaList");
@@ -115,6 +118,8 @@ public static partial class SceneBuilder
             var area = areaNode.AddComponent<MapArea>();
             area.areaImg = Ui.Image(areaNode, SpriteKeys.MapArea(shape.MapAreaId), ConstantDefinition.COLOR_EMPTY_AREA);
             area.SetID(shape.MapAreaId);
+            area.patternImg = Ui.Image(areaNode, "Pattern", 0, 0, bounds.Width, bounds.Height, SpriteKeys.MapAreaPattern(shape.MapAreaId, 0), AreaPatternInk);
+            area.patternImg.Node.SetActive(false);
             list.mapAreaList.Add(area);
         }
         return list;
@@ -132,6 +137,8 @@ public static partial class SceneBuilder
         highlight.Node.SetActive(false);
         var flag = Ui.Image(body, "Flag", 14, 8, 60, 60, SpriteKeys.CastleFlag, ConstantDefinition.COLOR_EMPTY_AREA);
         var capital = Ui.Image(body, "Capital", 0, -2, 34, 34, SpriteKeys.CastleCapital);
+        var emblem = Ui.Image(body, "Emblem", 70, 2, 36, 36, SpriteKeys.Emblem(0));
+        emblem.Node.SetActive(false);
 
         var pill = Ui.Image(body, "Resource", 50, 42, 58, 28, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.85f });
         pill.Type = ImageType.Sliced;
@@ -146,6 +153,7 @@ public static partial class SceneBuilder
         var castle = node.AddComponent<Castle>();
         castle.castleNameTxt = name;
         castle.flagImg = flag;
+        castle.emblemImg = emblem;
         castle.capitalIconImg = capital;
         castle.attributeIconImg = icon;
         castle.attributeCountTxt = amount;

@@ -16,4 +16,16 @@ public static partial class SceneBuilder
         list.OnValueChanged.AddListener(GameSpeedOption.Select);
         return list;
     }
+
+    public const string ColorSafeToggleNodeName = "ColorSafeToggle";
+
+    /// <summary>The option rows' colour-safe palette: a label and a check box that recolours the kingdoms at once.</summary>
+    private static Toggle ColorSafeRow(Node parent, float labelLeft, float controlLeft, float top, float labelWidth, float rowHeight)
+    {
+        Ui.KeyedText(parent, "ColorSafeLabel", "OPTION_COLOR_SAFE", labelLeft, top, labelWidth, rowHeight, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        var toggle = Ui.CheckBox(parent, ColorSafeToggleNodeName, controlLeft, top + 16, 64);
+        toggle.Node.AddComponent<ColorSafeToggleFiller>();
+        toggle.OnValueChanged.AddListener(on => KingdomPalette.Self?.SetColorSafe(on));
+        return toggle;
+    }
 }

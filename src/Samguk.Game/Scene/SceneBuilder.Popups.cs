@@ -82,7 +82,7 @@ public static partial class SceneBuilder
     }
 
     /// <summary>The option popup's size: its rows are language, music, effects, the save slots and the speed.</summary>
-    private const float OptionPopupWidth = 900, OptionPopupHeight = 820;
+    private const float OptionPopupWidth = 900, OptionPopupHeight = 920;
 
     private static void BuildOptionPopup(Node root)
     {
@@ -101,6 +101,7 @@ public static partial class SceneBuilder
         p.effectSoundLabelTxt = Ui.Text(root, "EffectSoundLabel", labelL, t + 390, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
         p.effectSoundChk = Ui.CheckBox(root, "EffectSoundToggle", ctrlL, t + 406, 64);
         p.gameSpeedList = GameSpeedRow(root, labelL, ctrlL, t + 580, labelW, rowH);
+        ColorSafeRow(root, labelL, ctrlL, t + 680, labelW, rowH);
         p.mainMenuBtn = Ui.KeyedButton(root, "MainMenuButton", "POPUP_UI_MAIN_MENU", l + 80, t + h - 40 - PopupButtonHeight,
             PopupButtonWidth + 60, PopupButtonHeight, light: true);
         p.okBtn = PopupOk(root, w, h, 80);

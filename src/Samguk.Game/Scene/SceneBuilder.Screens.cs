@@ -126,7 +126,7 @@ public static partial class SceneBuilder
     {
         var n = FrontScreen(c, "OptionMenu");
         var m = n.AddComponent<OptionMenu>();
-        const float l = 510, t = 110, w = 900, h = 780;
+        const float l = 510, t = 60, w = 900, h = 900;
         Ui.Panel(n, "Sheet", l, t, w, h);
         FrontTitle(n, "TITLE_OPTION", l, t + 30, w);
         Ui.Image(n, "TitleRule", l + 250, t + 130, 400, 4, SpriteKeys.UiWhite, Ui.Palette.Gold);
@@ -138,6 +138,7 @@ public static partial class SceneBuilder
         m.effectSoundLabelTxt = Ui.Text(n, "EffectSoundLabel", labelL, t + 430, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
         m.effectSoundChk = Ui.CheckBox(n, "EffectSoundToggle", ctrlL, t + 446, 64);
         m.gameSpeedList = GameSpeedRow(n, labelL, ctrlL, t + 550, labelW, rowH);
+        ColorSafeRow(n, labelL, ctrlL, t + 670, labelW, rowH);
         // The way back also saves, so it sits under the options rather than in the corner.
         m.backBtn = Ui.Button(n, "BackButton", l + (w - 320) / 2, t + h - 130, 320, FrontBackHeight);
         m.backBtnTxt = Ui.Caption(m.backBtn);

@@ -91,6 +91,7 @@ public static partial class SceneBuilder
         c.BattleManager = Make<BattleManager>("BattleManager");
         c.AdController = Make<AdController>("AdController");
         Make<GamePace>("GamePace");
+        Make<KingdomPalette>("KingdomPalette");
 
         var players = c.Managers.AddChild("Players");
         foreach (var k in new[] { KINGDOM.Goguryeo, KINGDOM.Baekje, KINGDOM.Silla })
