@@ -65,6 +65,9 @@ public static partial class SceneBuilder
         labels.castleList = castleList;
         labels.frontLayer = front;
 
+        // The map's limits follow the view when the window changes shape.
+        c.Scene.OnCanvasResized.AddListener(_ => FitMapView(mapBg, view.Size));
+
         var tooltipLayer = view.AddChild("CastleTooltip");
         tooltipLayer.Size = view.Size;
         tooltipLayer.BlocksRaycasts = false;
@@ -78,10 +81,18 @@ public static partial class SceneBuilder
     /// </summary>
     public static void ConfigureMapView(MapBg mapBg, float mapW, float mapH)
     {
-        mapBg.limitMinScale = MathF.Max(MapViewWidth / mapW, MapViewHeight / mapH);
-        mapBg.limitMaxScale = MapMaxScale;
-        mapBg.limitAreaLeftTop = new Vector2(mapW / 2 - MapViewWidth / 2, MapViewHeight / 2 - mapH / 2);
-        mapBg.limitAreaRigtBottom = new Vector2(MapViewWidth / 2 - mapW / 2, mapH / 2 - MapViewHeight / 2);
+        SetMapViewLimits(mapBg, mapW, mapH, MapViewWidth, MapViewHeight);
+        float s = mapBg.limitMinScale;
+        mapBg.Node.Scale = new Vector2(s, s);
+        mapBg.Node.Position = new Vector2(0, mapBg.limitAreaRigtBottom.Y + (s * mapH - mapH) / 2);
+    }
+
+    private static void SetMapViewLimits(MapBg mapBg, float mapW, float mapH, float viewW, float viewH)
+    {
+        mapBg.limitMinScale = MathF.Max(viewW / mapW, viewH / mapH);
+        mapBg.limitMaxScale = MathF.Max(MapMaxScale, mapBg.limitMinScale);
+        mapBg.limitAreaLeftTop = new Vector2(mapW / 2 - viewW / 2, viewH / 2 - mapH / 2);
+        mapBg.limitAreaRigtBottom = new Vector2(viewW / 2 - mapW / 2, mapH / 2 - viewH / 2);
         mapBg.orthoZoomSpeed = 0.5f;
         // The focus places the map at y = k (H/2 − cy) with k = (H/2 − B)/H. With k equal to the smallest scale and
         // k·H/2 equal to the wanted height, a castle at map height cy lands MapFocusHeight above the window's
@@ -89,8 +100,6 @@ public static partial class SceneBuilder
         float s = mapBg.limitMinScale;
         mapBg.maxMapHeight = 2 * MapFocusHeight / s;
         mapBg.bottomBoardUIHeight = mapBg.maxMapHeight / 2 - s * mapBg.maxMapHeight;
-        mapBg.Node.Scale = new Vector2(s, s);
-        mapBg.Node.Position = new Vector2(0, mapBg.limitAreaRigtBottom.Y + (s * mapH - mapH) / 2);
     }
 
     // One area per map area id of the castle data: each a tinted wash over the land its castles command,

@@ -17,6 +17,18 @@ public static partial class SceneBuilder
         return list;
     }
 
+    public const string UiScaleListNodeName = "UiScaleList";
+
+    /// <summary>The option rows' interface size: automatic or a percentage, kept in the settings and taken by the window at once.</summary>
+    private static Dropdown UiScaleRow(Node parent, float labelLeft, float controlLeft, float top, float labelWidth, float rowHeight)
+    {
+        Ui.KeyedText(parent, "UiScaleLabel", "OPTION_UI_SCALE", labelLeft, top, labelWidth, rowHeight, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        var list = Ui.DropdownBox(parent, UiScaleListNodeName, controlLeft, top + 10, 350, 80);
+        list.Node.AddComponent<UiScaleListFiller>();
+        list.OnValueChanged.AddListener(UiScaleListFiller.Select);
+        return list;
+    }
+
     public const string ColorSafeToggleNodeName = "ColorSafeToggle";
 
     /// <summary>The option rows' colour-safe palette: a label and a check box that recolours the kingdoms at once.</summary>

@@ -70,6 +70,7 @@ public static partial class SceneBuilder
         BuildSaves(c);
 
         Wire(c);
+        AnchorLayout(scene);
     }
 
     private static void BuildManagers(SceneContext c)
