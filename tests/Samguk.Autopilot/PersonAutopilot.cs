@@ -18,6 +18,8 @@ public sealed class PersonAutopilot
     private static readonly HashSet<string> NeverPressed = new(StringComparer.Ordinal)
     {
         "GameEndButton", "OptionButton", "GameRuleButton", "LoadGameButton",
+        // The pace of the game is an option, not a move.
+        SceneBuilder.GameSpeedButtonNodeName,
     };
     // Controls that step back out of the set-up, or out of a running game.
     private static readonly HashSet<string> BackOut = new(StringComparer.Ordinal)
