@@ -74,17 +74,17 @@ public partial class GameMaster
             return;
         }
 
-        Scene.Random.InitState(RandomSeed);
         var balance = DataTable.Self.balanceTable;
         int gold = player.Gold, food = player.Food, troops = player.Troops;
 
         double perCastle = cards[TROOPS_CARD].ActionParam.doubleType1;
-        int target = Scene.Random.Range(balance.ConditionResourceCardMinTroops, troops + balance.ConditionResourceCardMaxTroops);
+        int target = Random.Range(balance.ConditionResourceCardMinTroops, troops + balance.ConditionResourceCardMaxTroops);
 
         int position;
         if (food < balance.FoodConsumptionPerBattle * troops && food < player.MaxOwnFood) position = FOOD_CARD;
         else if (troops < target && perCastle * balance.GoldConsumptionPerDraftTroop <= gold && troops < player.MaxOwnTroops) position = TROOPS_CARD;
         else position = GOLD_CARD;
+        if (player.Strategy?.ChooseResourceCard(player, cards) is int chosenPosition) position = chosenPosition;
 
         var chosen = cards[position];
         chosen.Run(player);

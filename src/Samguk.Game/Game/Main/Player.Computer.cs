@@ -8,10 +8,10 @@ public partial class Player
     /// <summary>Takes one action for this computer kingdom: war, a resource card or an artifice card. The flag has no effect.</summary>
     public void ActionDecision(bool testFunction)
     {
+        if (Strategy is { } strategy && strategy.TakeAction(this)) return;
         var gm = GameMaster.Self;
         var balance = DataTable.Self.balanceTable;
-        var random = Scene.Random;
-        ReseedFromClock(random);
+        var random = GameMaster.RulesRandom(Scene);
 
         bool Chance(int chance) => random.Range(0, balance.DecisionMaxRatio) < chance;
         int TroopThreshold() => random.Range(balance.DecisionRangeMinTroops, balance.DecisionRangeMaxTroops);
@@ -126,7 +126,7 @@ public partial class Player
         }
         sorted.Sort(Castle.CompareByAttribute);
 
-        var target = same >= 1 ? sorted[0] : sorted[Scene.Random.Range(0, sorted.Count)];
+        var target = same >= 1 ? sorted[0] : sorted[GameMaster.RulesRandom(Scene).Range(0, sorted.Count)];
         GameMaster.Self.GoToWarForAI(target);
         target.OnBattle(this, false);
     }

@@ -28,6 +28,7 @@ public static class SaveGame
             playerOrder = gm.playerOrder,
             turnOrder = gm.currentPlayerList.Select(p => p.Name).ToList(),
             currentTurnPlayer = gm.currentTurnPlayer?.Name ?? "",
+            computerLevel = (int)gm.ComputerLevel,
         };
 
         foreach (var p in gm.playerList)
@@ -38,6 +39,7 @@ public static class SaveGame
                 name = p.Name,
                 kingdom = (int)p.Kingdom,
                 userType = (int)p.UserType,
+                computerLevel = (int)p.ComputerLevel,
                 kingKingdom = kingKingdom,
                 kingIndex = kingIndex,
                 kingNameCode = p.kingInReignData?.kingNameCode ?? "",
@@ -87,8 +89,8 @@ public static class SaveGame
         if (resourceDeck != null) state.resourceDeck = CaptureDeck(resourceDeck);
         if (artificeDeck != null) state.artificeDeck = CaptureDeck(artificeDeck);
 
-        var (x, y, z, w) = gm.Scene.Random.State;
-        state.random = new SavedRandom { x = x, y = y, z = z, w = w };
+        var (x, y, z, w) = gm.Random.State;
+        state.random = new SavedRandom { x = x, y = y, z = z, w = w, seed = gm.Seed };
         return state;
     }
 
@@ -172,7 +174,9 @@ public static class SaveGame
         artifice.ReadCardData();
         if (!DeckFits(s.resourceDeck, resource.resourceCardDatas)) return "a resource card is not in this game's cards";
         if (!DeckFits(s.artificeDeck, artifice.artificeCardDatas)) return "an artifice card is not in this game's cards";
-        return null;
+        // A whole save can still hold a game no play could have reached; played on, it would never end right.
+        var broken = GameInvariants.CheckTurnStart(GameFacts.Of(s));
+        return broken.Count > 0 ? "the game breaks its own rules: " + string.Join("; ", broken) : null;
     }
 
     private static bool DeckFits(SavedDeck deck, PlayCardDatas? datas)
@@ -222,6 +226,7 @@ public static class SaveGame
             p.Init();
             p.Kingdom = (KINGDOM)saved.kingdom;
             p.UserType = (USER_TYPE)saved.userType;
+            p.ComputerLevel = LevelOf(saved.computerLevel);
             var king = KingAt(gm.kingdomManager, saved);
             if (king != null) p.SetKingData(king);
             else p.kingName = saved.kingName;
@@ -267,6 +272,7 @@ public static class SaveGame
         gm.endAge = s.endAge;
         gm.currentAge = s.currentAge;
         gm.maxRoundCount = s.maxRoundCount;
+        gm.ComputerLevel = LevelOf(s.computerLevel);
         gm.currentRoundCount = s.currentRoundCount;
         gm.currentPlayerList.Clear();
         gm.currentPlayerList.AddRange(s.turnOrder.Select(n => byName[n]));
@@ -282,7 +288,7 @@ public static class SaveGame
 
         var turn = gm.currentTurnPlayer;
         gm.IsGameStart = true;
-        gm.Scene.Random.State = (s.random.x, s.random.y, s.random.z, s.random.w);
+        gm.RestoreRandom(s.random.seed, (s.random.x, s.random.y, s.random.z, s.random.w));
         if (mode == GAME_MODE.History)
         {
             // A history turn begins without the advertising and the order notice of a normal one.
@@ -381,4 +387,8 @@ public static class SaveGame
             ? "history year " + s.currentAge.ToString(CultureInfo.InvariantCulture)
             : "round " + s.currentRoundCount.ToString(CultureInfo.InvariantCulture) + "/" + s.maxRoundCount.ToString(CultureInfo.InvariantCulture))
         + ", " + s.currentTurnPlayer + "'s turn";
+
+    // A strength this version does not know plays as the classic opponent.
+    private static COMPUTER_LEVEL LevelOf(int saved) =>
+        Enum.IsDefined(typeof(COMPUTER_LEVEL), saved) ? (COMPUTER_LEVEL)saved : COMPUTER_LEVEL.Normal;
 }

@@ -162,8 +162,7 @@ public class TacticsPanel : MenuItem
     // The computer's pick: win, block, build, contest, else the lowest free point.
     private int SelectStrategicPoint(List<int> myStrategicPoints, List<int> enemyStrategicPoints)
     {
-        var random = Scene.Random;
-        random.InitState(GameMaster.RandomSeed);
+        var random = GameMaster.RulesRandom(Scene);
         if (myStrategicPoints.Count == 0 && enemyStrategicPoints.Count == 0) return 4;
 
         int Count(List<int> list, int line)
@@ -219,7 +218,9 @@ public class TacticsPanel : MenuItem
         bool attacker = winnerPosition == PLAYER_BATTLE_POSITION.Attacker;
         var own = attacker ? attackerStrategicPoints : defenderStrategicPoints;
         var enemy = attacker ? defenderStrategicPoints : attackerStrategicPoints;
-        OnClickFootHold(SelectStrategicPoint(own, enemy));
+        var bm = BattleManager.Self;
+        var winner = attacker ? bm.Attacker : bm.Defender;
+        OnClickFootHold(winner?.Strategy?.ChooseStrategicPoint(winner, attacker, own, enemy) ?? SelectStrategicPoint(own, enemy));
         AudioController.Self?.PlayEffect(EFFECT_SOUNDS.SELECT_POINT, false);
     }
 
