@@ -20,6 +20,18 @@ public static partial class SceneBuilder
     public static void AnchorLayout(Scene scene)
     {
         foreach (var child in scene.Root.Children) AnchorUnderResizedParent(child);
+        var report = scene.Root.Find("UIList/BoardMenu/NoticeTurnPlayerPanel");
+        if (report != null) scene.OnCanvasResized.AddListener(size => FitReportToMap(report, size));
+    }
+
+    // The computer's report keeps the map's lower left corner and shrinks to stay within a narrow map.
+    private static void FitReportToMap(Node report, Vector2 canvas)
+    {
+        const float margin = 30, width = 780, height = 180;
+        float room = canvas.X - BoardSidebarWidth - 2 * margin;
+        float k = Math.Clamp(room / width, 0.5f, 1f);
+        report.Scale = new Vector2(k, k);
+        report.Position = new Vector2(-canvas.X / 2 + margin + width * k / 2, -canvas.Y / 2 + margin + height * k / 2);
     }
 
     // The node's parent is about to change size: the node keeps to it by its anchor, and when the node itself
@@ -49,9 +61,8 @@ public static partial class SceneBuilder
                 vertical = VerticalAnchor.Top;
                 break;
             case "NoticeTurnPlayerPanel":
-                horizontal = HorizontalAnchor.Left;
-                vertical = VerticalAnchor.Bottom;
-                break;
+                // Placed by FitReportToMap.
+                return;
             case "TopRule" when parent.Name == "MainBg":
             case "Banner" or "RoundView" when parent.Name == BattleModeNodeName:
                 vertical = VerticalAnchor.Top;

@@ -93,6 +93,11 @@ public class WindowShapeLayoutTests
         Assert.Equal(size.Y, Edges(side.Find("Header")!).top, 1);
         Assert.Equal(size.Y - 1056, Edges(host.Node("UIList/BoardMenu/" + SceneBuilder.BoardSidebarNodeName + "/" + SceneBuilder.NextRoundButtonNodeName)).bottom, 1);
 
+        // The computer's report shrinks to stay on the narrow map, in its lower left corner.
+        var report = Edges(host.Node("UIList/BoardMenu/NoticeTurnPlayerPanel"));
+        Assert.True(report.right <= Edges(host.Node("Map/MapView")).right && report.left >= 0, $"the report spans {report.left}..{report.right}");
+        Assert.Equal(30, report.bottom, 1);
+
         // The battle's two sides, laid out for 1920 units, shrink together until both are in the canvas.
         foreach (var name in new[] { "AttackerInfo", "DefenderInfo" })
         {
