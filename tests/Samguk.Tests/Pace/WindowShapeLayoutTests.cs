@@ -128,3 +128,30 @@ public class WindowShapeLayoutTests
         Assert.True(moved.Count == 0, "Moved: " + string.Join(", ", moved.Take(10)));
     }
 }
+
+public class TextSizeTests
+{
+    [Fact]
+    public void EveryTextOffTheMapIsSetLargeEnoughToRead14PixelsHighIn1280x720()
+    {
+        var host = GameHost.Create();
+        host.Frame();
+        var popups = host.Find<PopupList>()!;
+        foreach (var template in popups.popupPrefabs.ToList()) popups.ActivePopup<PopupWindow>(template.Name);
+        // 1280x720 draws the 1080-unit canvas at two thirds of a pixel per unit.
+        float pixelsPerUnit = 720f / 1080f;
+        var small = host.Scene.Root.DescendantsAndSelf()
+            .Where(n => !n.Path.Contains("/MapBg", StringComparison.Ordinal))
+            .SelectMany(n => n.Components.OfType<Label>())
+            .Where(l => l.FontSize * WorldScale(l.Node) * pixelsPerUnit < 14 - 1e-3)
+            .Select(l => $"{l.Node.Path} ({l.FontSize})").ToList();
+        Assert.True(small.Count == 0, "Too small at 1280x720: " + string.Join(", ", small));
+    }
+
+    private static float WorldScale(Node node)
+    {
+        float s = 1;
+        for (var n = node; n != null; n = n.Parent) s *= n.Scale.Y;
+        return s;
+    }
+}
