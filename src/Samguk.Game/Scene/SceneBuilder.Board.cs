@@ -71,6 +71,8 @@ public static partial class SceneBuilder
         var control = b.Node.AddComponent<GameSpeedControl>();
         control.button = b;
         control.caption = Ui.Caption(b);
+        b.Node.AddComponent<Tooltip>().Text = () => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            MultiLanguage.Self.GetText("UI_TIP_SHORTCUT"), MultiLanguage.Self.GetText("OPTION_GAME_SPEED"), "1 / 2 / 3");
         return control;
     }
 

@@ -161,6 +161,7 @@ public class GamePaceTests
         var pace = host.Find<GamePace>()!;
         string button = P("BoardMenu/" + SceneBuilder.BoardSidebarNodeName + "/" + SceneBuilder.GameSpeedButtonNodeName);
         Assert.Equal("Speed: Normal", host.TextAt(button + "/Text"));
+        Assert.Equal("Game speed (1 / 2 / 3)", host.Node(button).GetComponent<Tooltip>()!.Text());
 
         host.Click(button);
         Assert.Equal(GAME_SPEED.Fast, pace.Speed);
