@@ -173,7 +173,7 @@ public static partial class SceneBuilder
                 FrontSheetLeft + 130 + i * 400, FrontSheetTop + 240, 340, 400, light: true, Ui.FontSize.Title);
             Ui.Caption(b).Node.SetRect(12, 260, 316, 110);
             Ui.Image(b.Node, "Emblem", 90, 60, 160, 160, SpriteKeys.Emblem(i));
-            Ui.Image(b.Node, "Band", 40, 380, 260, 8, SpriteKeys.UiWhite, FrontKingdomColor(i));
+            Ui.Image(b.Node, "Band", 40, 380, 260, 8, SpriteKeys.UiWhite, FrontKingdomColor(i)).Node.AddComponent<KingdomColorMark>().kingdom = (KINGDOM)i;
         }
         (h.goguryeoBtn, h.baekjeBtn, h.sillaBtn) = (buttons[0], buttons[1], buttons[2]);
         h.loadGameBtn = Ui.KeyedButton(kingdoms, "LoadGameButton", "UI_MENU_LOAD_GAME", FrontSheetLeft + FrontSheetWidth - 420, FrontSheetTop + 690, 300, 90);

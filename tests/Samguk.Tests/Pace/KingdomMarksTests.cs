@@ -138,4 +138,15 @@ public class KingdomMarksTests
         KingdomPalette.Self!.SetColorSafe(true, save: false);
         Assert.Equal(new[] { KingdomPalette.SafeSilla, KingdomPalette.SafeGoguryeo, KingdomPalette.SafeBaekje }, turnOrder.colorBandImgs.Select(i => i!.Color));
     }
+
+    [Fact]
+    public void TheHistorySetUpsKingdomBandsTakeThePaletteInForce()
+    {
+        var host = GameHost.Create();
+        host.Frame();
+        KingdomPalette.Self!.SetColorSafe(true, save: false);
+        host.Click("UIList/MainMenu/GameModeButton");
+        host.Click("UIList/GameModeMenu/HistoryModeButton");
+        Assert.Equal(KingdomPalette.SafeBaekje, host.Node("UIList/SelectMenu/History/KingdomList/BaekjeButton/Band").GetComponent<Image>()!.Color);
+    }
 }

@@ -72,3 +72,15 @@ public sealed class ColorSafeToggleFiller : Component
         toggle?.SetIsOnWithoutNotify(KingdomPalette.Self?.IsColorSafe == true);
     }
 }
+
+/// <summary>Paints its image in its kingdom's colour of the palette in force each time it is shown.</summary>
+public sealed class KingdomColorMark : Component
+{
+    public KINGDOM kingdom;
+
+    protected override void OnEnable()
+    {
+        var image = GetComponent<Image>();
+        if (image != null) image.Color = KingdomPalette.KingdomColor(kingdom, image.Color);
+    }
+}
