@@ -177,6 +177,9 @@ public class GamePaceTests
         }
         Assert.Equal("Speed: Normal", host.TextAt(button + "/Text"));
 
+        MultiLanguage.Self.SetLanguage(MultiLanguage.LANGUAGE_KOREAN);
+        Assert.Equal("속도: 보통", host.TextAt(button + "/Text"));
+
         // A popup over the board has the keys.
         host.Popups().ActiveNoticePopup("", "notice");
         host.PressKey(Key.D3);
@@ -195,6 +198,10 @@ public class GamePaceTests
         Assert.Equal(3, list.Options.Count);
         host.Choose(P("OptionMenu/" + SceneBuilder.GameSpeedListNodeName), 2);
         Assert.Equal(GAME_SPEED.Instant, pace.Speed);
+        // A change of language reaches the open list at once, keeping the choice.
+        host.Choose(P("OptionMenu/LanguageList"), 1);
+        Assert.Equal(new[] { "Normal", "Fast", "Instant" }, list.Options);
+        Assert.Equal(2, list.Value);
 
         host.Click(P("OptionMenu/BackButton"));
         pace.SetSpeed(GAME_SPEED.Normal, save: false);

@@ -31,10 +31,18 @@ public class GameSpeedControl : Component
     {
         button.OnClick.AddListener(() => GamePace.Self?.NextSpeed());
         GamePace.Self?.OnSpeedChanged.AddListener(_ => Refresh());
+        language = Scene.Find<MultiLanguage>();
+        if (language != null) language.LanguageChanged += Refresh;
         Refresh();
     }
 
-    // Shown again after a change of language, the caption follows it.
+    private MultiLanguage? language;
+
+    protected override void OnDestroy()
+    {
+        if (language != null) language.LanguageChanged -= Refresh;
+    }
+
     protected override void OnEnable() => Refresh();
 
     public void Refresh()
@@ -82,7 +90,23 @@ public sealed class GameSpeedListFiller : Component
 
     protected override void Awake() => list = GetComponent<Dropdown>()!;
 
+    // While shown it follows a change of language at once.
     protected override void OnEnable()
+    {
+        Refill();
+        language = Scene.Find<MultiLanguage>();
+        if (language != null) language.LanguageChanged += Refill;
+    }
+
+    protected override void OnDisable()
+    {
+        if (language != null) language.LanguageChanged -= Refill;
+        language = null;
+    }
+
+    private MultiLanguage? language;
+
+    private void Refill()
     {
         if (list != null) GameSpeedOption.Fill(list);
     }
