@@ -71,8 +71,11 @@ public static partial class SceneBuilder
         var control = b.Node.AddComponent<GameSpeedControl>();
         control.button = b;
         control.caption = Ui.Caption(b);
-        b.Node.AddComponent<Tooltip>().Text = () => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            MultiLanguage.Self.GetText("UI_TIP_SHORTCUT"), MultiLanguage.Self.GetText("OPTION_GAME_SPEED"), "1 / 2 / 3");
+        b.Node.AddComponent<Tooltip>().Text = () =>
+        {
+            string name = MultiLanguage.Self.GetText("OPTION_GAME_SPEED");
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Self.GetText("UI_TIP_SHORTCUT"), name, "1 / 2 / 3");
+        };
         return control;
     }
 
