@@ -132,9 +132,11 @@ public static partial class SceneBuilder
     public static void FitMapView(MapBg mapBg, Vector2 viewSize)
     {
         var (mapW, mapH) = (mapBg.Node.Width, mapBg.Node.Height);
+        float usual = mapBg.coverScale;
         SetMapViewLimits(mapBg, mapW, mapH, viewSize.X, viewSize.Y);
         var node = mapBg.Node;
-        float s = Math.Clamp(node.Scale.X, mapBg.limitMinScale, mapBg.limitMaxScale);
+        // A view at the usual scale (covering the window) keeps covering the new window.
+        float s = MathF.Abs(node.Scale.X - usual) < 1e-4f ? mapBg.coverScale : Math.Clamp(node.Scale.X, mapBg.limitMinScale, mapBg.limitMaxScale);
         node.Scale = new Vector2(s, s);
         var p = mapBg.GetLimitPos(new Vector3(node.Position, 0));
         node.Position = new Vector2(p.X, p.Y);

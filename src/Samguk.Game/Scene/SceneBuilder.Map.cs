@@ -82,22 +82,24 @@ public static partial class SceneBuilder
     public static void ConfigureMapView(MapBg mapBg, float mapW, float mapH)
     {
         SetMapViewLimits(mapBg, mapW, mapH, MapViewWidth, MapViewHeight);
-        float s = mapBg.limitMinScale;
+        float s = mapBg.coverScale;
         mapBg.Node.Scale = new Vector2(s, s);
         mapBg.Node.Position = new Vector2(0, mapBg.limitAreaRigtBottom.Y + (s * mapH - mapH) / 2);
     }
 
     private static void SetMapViewLimits(MapBg mapBg, float mapW, float mapH, float viewW, float viewH)
     {
-        mapBg.limitMinScale = MathF.Max(viewW / mapW, viewH / mapH);
-        mapBg.limitMaxScale = MathF.Max(MapMaxScale, mapBg.limitMinScale);
+        // The usual view covers the window; zoomed right out the whole land, the north included, is in sight.
+        mapBg.coverScale = MathF.Max(viewW / mapW, viewH / mapH);
+        mapBg.limitMinScale = MathF.Min(viewW / mapW, viewH / mapH);
+        mapBg.limitMaxScale = MathF.Max(MapMaxScale, mapBg.coverScale);
         mapBg.limitAreaLeftTop = new Vector2(mapW / 2 - viewW / 2, viewH / 2 - mapH / 2);
         mapBg.limitAreaRigtBottom = new Vector2(viewW / 2 - mapW / 2, mapH / 2 - viewH / 2);
         mapBg.orthoZoomSpeed = 0.5f;
         // The focus places the map at y = k (H/2 − cy) with k = (H/2 − B)/H. With k equal to the smallest scale and
         // k·H/2 equal to the wanted height, a castle at map height cy lands MapFocusHeight above the window's
         // middle at that scale, wherever it lies.
-        float s = mapBg.limitMinScale;
+        float s = mapBg.coverScale;
         mapBg.maxMapHeight = 2 * MapFocusHeight / s;
         mapBg.bottomBoardUIHeight = mapBg.maxMapHeight / 2 - s * mapBg.maxMapHeight;
     }
@@ -144,6 +146,9 @@ public static partial class SceneBuilder
 
         var highlight = Ui.Image(body, "Highlight", -16, -22, 120, 120, SpriteKeys.CastleHighlight, Ui.Palette.Gold);
         highlight.Node.SetActive(false);
+        // A softer ring while the pointer rests on the castle (or the keyboard's focus does).
+        var hover = Ui.Image(body, "Hover", -10, -16, 108, 108, SpriteKeys.CastleHighlight, Color.White with { A = 0.75f });
+        hover.Node.SetActive(false);
         var flag = Ui.Image(body, "Flag", 14, 8, 60, 60, SpriteKeys.CastleFlag, ConstantDefinition.COLOR_EMPTY_AREA);
         var capital = Ui.Image(body, "Capital", 0, -2, 34, 34, SpriteKeys.CastleCapital);
         var emblem = Ui.Image(body, "Emblem", 70, 2, 36, 36, SpriteKeys.Emblem(0));
@@ -170,12 +175,13 @@ public static partial class SceneBuilder
         castle.bodyObj = body;
         castle.attributeIcons = SpriteKeys.AttributeIcons.ToList();
         castle.castleBtn = node.AddComponent<Button>();
+        node.AddComponent<HoverMark>().Init(castle.castleBtn, hover.Node);
     });
 
     private static void BuildCastleTooltip(Node layer)
     {
         var tooltip = layer.AddComponent<CastleTooltip>();
-        var panel = Ui.Image(layer, "Panel", 0, 0, 360, 152, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.92f });
+        var panel = Ui.Image(layer, "Panel", 0, 0, 360, 152, SpriteKeys.UiPanelDark, Ui.Palette.Night);
         panel.Type = ImageType.Sliced;
         var p = panel.Node;
         tooltip.panelObj = p;

@@ -170,7 +170,7 @@ public class GamePaceTests
         host.Click(button);
         Assert.Equal(GAME_SPEED.Normal, pace.Speed);
 
-        foreach (var (key, speed) in new[] { (Key.D3, GAME_SPEED.Instant), (Key.D2, GAME_SPEED.Fast), (Key.D1, GAME_SPEED.Normal) })
+        foreach (var (key, speed) in new[] { (Key.Digit3, GAME_SPEED.Instant), (Key.Digit2, GAME_SPEED.Fast), (Key.Digit1, GAME_SPEED.Normal) })
         {
             host.PressKey(key);
             Assert.Equal(speed, pace.Speed);
@@ -182,7 +182,7 @@ public class GamePaceTests
 
         // A popup over the board has the keys.
         host.Popups().ActiveNoticePopup("", "notice");
-        host.PressKey(Key.D3);
+        host.PressKey(Key.Digit3);
         Assert.Equal(GAME_SPEED.Normal, pace.Speed);
     }
 

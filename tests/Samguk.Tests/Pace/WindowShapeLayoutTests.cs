@@ -74,8 +74,8 @@ public class WindowShapeLayoutTests
 
         // The map's least zoom covers the wider view, and the map stays within its limits.
         var map = host.Find<MapBg>()!;
-        Assert.True(map.limitMinScale * map.Node.Width >= 1900 - 0.5f);
-        Assert.True(map.Node.Scale.X >= map.limitMinScale - 1e-4f);
+        Assert.True(map.coverScale * map.Node.Width >= 1900 - 0.5f);
+        Assert.Equal(map.coverScale, map.Node.Scale.X, 4);
         var (mapMin, mapSize) = map.Node.WorldRect;
         Assert.True(mapMin.X <= 0.5f && mapMin.X + mapSize.X >= 1899.5f, $"map spans {mapMin.X}..{mapMin.X + mapSize.X}");
     }

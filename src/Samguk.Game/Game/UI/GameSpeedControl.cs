@@ -17,7 +17,7 @@ public class GameSpeedControl : Component
 
     private static readonly (Key key, GAME_SPEED speed)[] SpeedKeys =
     {
-        (Key.D1, GAME_SPEED.Normal), (Key.D2, GAME_SPEED.Fast), (Key.D3, GAME_SPEED.Instant),
+        (Key.Digit1, GAME_SPEED.Normal), (Key.Digit2, GAME_SPEED.Fast), (Key.Digit3, GAME_SPEED.Instant),
     };
 
     public static string SpeedName(GAME_SPEED speed) => MultiLanguage.Self.GetText(speed switch
