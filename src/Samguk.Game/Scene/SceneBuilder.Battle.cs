@@ -260,7 +260,7 @@ public static partial class SceneBuilder
             var btn = n.AddComponent<ButtonEx>();
             btn.TargetGraphic = img;
             btn.PointerPressed.AddListener(btn.PointerDown);
-            btn.OnClick.AddListener(() => t.OnClickFootHold(index));
+            btn.OnClick.AddListener(() => GameMaster.FromControl(new ClaimPoint(index), () => t.OnClickFootHold(index)));
             t.footholdList.Add(btn);
         }
         var lockScreen = Ui.Image(root, "LockScreen", 0, 0, size, size, SpriteKeys.UiWhite, Ui.Palette.Night with { A = 0.18f }, blocks: true);
