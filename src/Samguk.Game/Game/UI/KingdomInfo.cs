@@ -48,14 +48,14 @@ public class KingdomInfo : SubMenu
         SetNoConsumptionValue(player.NonResourceConsumption.Count > 0);
     }
 
+    /// <summary>The kingdom's emblem on the corner of its flag; optional scene content.</summary>
+    public Image? kingdomEmblemImg;
+
     public void SetFlag(KINGDOM kingdom)
     {
-        switch (kingdom)
-        {
-            case KINGDOM.Goguryeo: kingdomFlagImg.Color = ConstantDefinition.COLOR_GOGURYEO; break;
-            case KINGDOM.Baekje: kingdomFlagImg.Color = ConstantDefinition.COLOR_BAEKJE; break;
-            case KINGDOM.Silla: kingdomFlagImg.Color = ConstantDefinition.COLOR_SILLA; break;
-        }
+        if (!KingdomPalette.IsKingdom(kingdom)) return;
+        kingdomFlagImg.Color = KingdomPalette.KingdomColor(kingdom, kingdomFlagImg.Color);
+        if (kingdomEmblemImg != null) kingdomEmblemImg.Sprite = SpriteKeys.Emblem((int)kingdom);
     }
 
     public void SetKingdomName(string name) => kingdomNameTxt.Text = Format("UI_KINGDOM_NAME", name);
