@@ -125,7 +125,7 @@ public sealed class NetClientSession
             case NetMessage.Refused r:
                 State = NetClientState.Refused;
                 Refusal = r.Code;
-                RefusalText = NetHostSession.Clean(r.Text);
+                RefusalText = NetHostSession.Clean(r.Text, NetLimits.MaxTextBytes);
                 Log.Warning($"[NetClientSession.Receive] the host refused this machine: {RefusalText}");
                 transport.Disconnect(host);
                 Changed?.Invoke();
@@ -185,8 +185,8 @@ public sealed class NetClientSession
                 Changed?.Invoke();
                 break;
             case NetMessage.CommandRefused cr:
-                Log.Warning($"[NetClientSession.Receive] the host refused command {cr.Number}: {NetHostSession.Clean(cr.Reason)}");
-                CommandRefused?.Invoke(cr.Number, cr.Reason);
+                Log.Warning($"[NetClientSession.Receive] the host refused command {cr.Number}: {NetHostSession.Clean(cr.Reason, NetLimits.MaxTextBytes)}");
+                CommandRefused?.Invoke(cr.Number, NetHostSession.Clean(cr.Reason, NetLimits.MaxTextBytes));
                 break;
             case NetMessage.Bye:
                 LostHost("the host left");

@@ -121,6 +121,23 @@ public sealed class NetHostSession
         return true;
     }
 
+    /// <summary>Goes on with a game loaded from a save: every machine gets the save instead of a fresh start.</summary>
+    public bool StartFromSave(out string reason)
+    {
+        reason = "";
+        if (Started) { reason = "the game has already begun"; return false; }
+        if (!game.IsStarted) { reason = "no game is loaded"; return false; }
+        for (int i = 0; i < seats.Length; i++)
+            if (seats[i].Kind == SeatKind.Open) seats[i] = new NetSeat(i, SeatKind.Computer, HostMachine, false);
+        Started = true;
+        Sequence = 0;
+        foreach (var m in machines.Where(m => m.Connected)) SendSnapshot(m);
+        SeatsChanged();
+        lastDigestTurn = game.TurnNumber;
+        Log.Info($"[NetHostSession.StartFromSave] the saved game goes on at turn {game.TurnNumber}");
+        return true;
+    }
+
     /// <summary>A decision made on the host for one of its own seats or a computer seat.</summary>
     public bool Submit(int seat, byte[] command, out string reason)
     {
@@ -348,10 +365,10 @@ public sealed class NetHostSession
     }
 
     /// <summary>A name from another machine as it may be shown: printable characters only, not too long.</summary>
-    internal static string Clean(string s)
+    internal static string Clean(string s, int max = 24)
     {
         var sb = new StringBuilder();
-        foreach (var ch in s) if (!char.IsControl(ch) && sb.Length < 24) sb.Append(ch);
+        foreach (var ch in s) if (!char.IsControl(ch) && sb.Length < max) sb.Append(ch);
         return sb.Length == 0 ? "?" : sb.ToString();
     }
 }
