@@ -137,6 +137,7 @@ public sealed class LiteNetTransport : INetTransport
     {
         if (data.Length > MaxMessageBytes || !peers.TryGetValue(peer.Value, out var p)) return false;
         p.Send(data, DeliveryMethod.ReliableOrdered);
+        manager.TriggerUpdate();
         return true;
     }
 
@@ -149,6 +150,14 @@ public sealed class LiteNetTransport : INetTransport
     {
         if (!EnsureStarted()) return;
         manager.SendBroadcast(DiscoveryAsk, port);
+    }
+
+    /// <summary>Asks one address for a host on the port, as <see cref="Discover"/> asks the whole local network.</summary>
+    public void DiscoverAt(string address, int port)
+    {
+        if (!EnsureStarted()) return;
+        try { manager.SendUnconnectedMessage(DiscoveryAsk, new IPEndPoint(IPAddress.Parse(address), port)); }
+        catch (FormatException) { Log.Warning($"[LiteNetTransport.DiscoverAt] '{address}' is not an address"); }
     }
 
     public void Poll(List<NetEvent> into)
