@@ -14,32 +14,35 @@ namespace Samguk.Autopilot.Net;
 public sealed class RaceGame : INetGame
 {
     public const byte Roll = 1, Move = 2, EndTurn = 3;
-    public const int Goal = 40;
-    public const int MaxRounds = 60;
+    public const int DefaultGoal = 40;
 
     private readonly SharedRandom random = new();
     private int[] positions = [];
     private int seed;
+    private int goal = DefaultGoal;
     private int rolled;
     private bool moved;
 
     public bool IsStarted { get; private set; }
-    public bool IsOver => IsStarted && (Winner >= 0 || Round >= MaxRounds);
+    public bool IsOver => IsStarted && (Winner >= 0 || Round >= goal + 20);
     public int SeatInTurn { get; private set; } = -1;
     public int TurnNumber { get; private set; }
     public int Round => positions.Length == 0 ? 0 : TurnNumber / positions.Length;
-    public int Winner => Array.FindIndex(positions, p => p >= Goal);
+    public int Winner => Array.FindIndex(positions, p => p >= goal);
     public IReadOnlyList<int> Positions => positions;
     /// <summary>Commands applied, in order.</summary>
     public int Applied { get; private set; }
 
-    public static byte[] SetupFor(int seats) => [(byte)seats];
+    /// <summary>A race for the seats, to the default goal or a longer one (up to 65,535) for long runs.</summary>
+    public static byte[] SetupFor(int seats, int goal = DefaultGoal) => goal == DefaultGoal ? [(byte)seats] : [(byte)seats, (byte)(goal >> 8), (byte)goal];
     public static byte[] MoveBy(int steps) => [Move, (byte)steps];
 
     public bool Begin(int seed, byte[] setup, out string reason)
     {
         reason = "";
-        if (setup.Length != 1 || setup[0] is < 1 or > 8) { reason = "a race needs 1 to 8 seats"; return false; }
+        if (setup.Length is not (1 or 3) || setup[0] is < 1 or > 8) { reason = "a race needs 1 to 8 seats"; return false; }
+        goal = setup.Length == 3 ? setup[1] << 8 | setup[2] : DefaultGoal;
+        if (goal < 1) { reason = "a race needs a goal"; return false; }
         this.seed = seed;
         random.InitState(seed);
         positions = new int[setup[0]];
@@ -87,11 +90,11 @@ public sealed class RaceGame : INetGame
 
     public byte[] Save()
     {
-        var b = new byte[4 * (8 + positions.Length)];
+        var b = new byte[4 * (9 + positions.Length)];
         var s = b.AsSpan();
         var (x, y, z, w) = random.State;
         int i = 0;
-        foreach (var v in new[] { seed, SeatInTurn, TurnNumber, rolled, moved ? 1 : 0, Applied, positions.Length })
+        foreach (var v in new[] { seed, SeatInTurn, TurnNumber, rolled, moved ? 1 : 0, Applied, goal, positions.Length })
             BinaryPrimitives.WriteInt32LittleEndian(s[(4 * i++)..], v);
         foreach (var p in positions) BinaryPrimitives.WriteInt32LittleEndian(s[(4 * i++)..], p);
         var rng = new byte[16];
@@ -103,14 +106,14 @@ public sealed class RaceGame : INetGame
     public bool Load(byte[] save, out string reason)
     {
         reason = "";
-        if (save.Length < 28 + 16) { reason = "too short"; return false; }
-        int n = BinaryPrimitives.ReadInt32LittleEndian(save.AsSpan(24));
-        if (n is < 1 or > 8 || save.Length != 28 + 4 * n + 16) { reason = "not a race save"; return false; }
+        if (save.Length < 32 + 16) { reason = "too short"; return false; }
+        int n = BinaryPrimitives.ReadInt32LittleEndian(save.AsSpan(28));
+        if (n is < 1 or > 8 || save.Length != 32 + 4 * n + 16) { reason = "not a race save"; return false; }
         int Read(int k) => BinaryPrimitives.ReadInt32LittleEndian(save.AsSpan(4 * k));
-        seed = Read(0); SeatInTurn = Read(1); TurnNumber = Read(2); rolled = Read(3); moved = Read(4) == 1; Applied = Read(5);
+        seed = Read(0); SeatInTurn = Read(1); TurnNumber = Read(2); rolled = Read(3); moved = Read(4) == 1; Applied = Read(5); goal = Read(6);
         positions = new int[n];
-        for (int k = 0; k < n; k++) positions[k] = Read(7 + k);
-        var r = save.AsSpan(28 + 4 * n);
+        for (int k = 0; k < n; k++) positions[k] = Read(8 + k);
+        var r = save.AsSpan(32 + 4 * n);
         random.State = (BinaryPrimitives.ReadUInt32LittleEndian(r), BinaryPrimitives.ReadUInt32LittleEndian(r[4..]),
             BinaryPrimitives.ReadUInt32LittleEndian(r[8..]), BinaryPrimitives.ReadUInt32LittleEndian(r[12..]));
         IsStarted = true;
