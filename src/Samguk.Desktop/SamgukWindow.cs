@@ -117,6 +117,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         {
             Window.AllowUserResizing = true;
             Window.ClientSizeChanged += OnClientSizeChanged;
+            // Typed characters go to the text field in focus (addresses and join codes).
+            Window.TextInput += (_, e) => { if (host != null && IsActive) host.Scene.Input.FeedText(e.Character.ToString()); };
             IsMouseVisible = true;
         }
         base.Initialize();

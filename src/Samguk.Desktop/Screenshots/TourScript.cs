@@ -45,6 +45,17 @@ public sealed class TourScript : IScreenshotScript
         yield return PlayDriver.Pass(0.3);
         foreach (var s in ClickAndShoot("MainMenu/OptionButton", "option")) yield return s;
         yield return ScriptStep.Click(Ui + "OptionMenu/BackButton");
+
+        // Online play: the choice, hosting, the host's lobby, joining; then back to the main menu.
+        foreach (var s in ClickAndShoot("MainMenu/OnlineButton", "online")) yield return s;
+        foreach (var s in ClickAndShoot("OnlineMenu/Choice/HostButton", "online-host")) yield return s;
+        foreach (var s in ClickAndShoot("OnlineMenu/Host/OpenButton", "online-lobby")) yield return s;
+        yield return ScriptStep.Click(Ui + "OnlineMenu/BackButton");
+        yield return ScriptStep.Click(Ui + "OnlineMenu/BackButton");
+        foreach (var s in ClickAndShoot("OnlineMenu/Choice/JoinButton", "online-join")) yield return s;
+        yield return ScriptStep.Click(Ui + "OnlineMenu/BackButton");
+        yield return ScriptStep.Click(Ui + "OnlineMenu/BackButton");
+        yield return PlayDriver.Pass(0.2);
         foreach (var s in ClickAndShoot("MainMenu/GameModeButton", "game-mode")) yield return s;
 
         // History mode's two panels, then back to the game modes.

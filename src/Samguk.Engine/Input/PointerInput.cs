@@ -36,6 +36,7 @@ public sealed class PointerInput
     private readonly Queue<(Vector2 pos, bool down)> scripted = new();
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> pendingKeys = new();
+    private readonly System.Text.StringBuilder pendingText = new();
     private readonly List<Touch> touches = new();
     private List<Touch>? fedTouches;
 
@@ -82,6 +83,12 @@ public sealed class PointerInput
     public void FeedScroll(float delta) => pendingScroll += delta;
     public void FeedKey(Key key) => pendingKeys.Add(key);
 
+    /// <summary>Characters typed on the keyboard ('\b' for a rubbed-out one), for the text field in focus.</summary>
+    public void FeedText(string typed) { lock (pendingText) pendingText.Append(typed); }
+
+    /// <summary>What was typed since the last frame.</summary>
+    public string TypedText { get; private set; } = "";
+
     /// <summary>A press and a release at a point over the next two frames, as a quick tap.</summary>
     public void Tap(Vector2 canvasPosition)
     {
@@ -110,6 +117,7 @@ public sealed class PointerInput
         keysDown.Clear();
         foreach (var k in pendingKeys) keysDown.Add(k);
         pendingKeys.Clear();
+        lock (pendingText) { TypedText = pendingText.Length == 0 ? "" : pendingText.ToString(); pendingText.Clear(); }
         ScrollDelta = pendingScroll;
         pendingScroll = 0;
 
