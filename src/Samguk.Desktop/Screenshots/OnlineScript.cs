@@ -29,6 +29,7 @@ public sealed class OnlineScript : IScreenshotScript
         yield return ScriptStep.Click(Ui + "MainMenu/OnlineButton");
         yield return PlayDriver.Pass(0.3);
         yield return ScriptStep.Shoot("01-online");
+        yield return ScriptStep.Do("a join code that stays the same between runs", h => h.Find<OnlineMenu>()!.NewJoinCode = () => "K7P2QX");
         yield return ScriptStep.Click(Ui + "OnlineMenu/Choice/HostButton");
         yield return PlayDriver.Pass(0.3);
         yield return ScriptStep.Shoot("02-online-host");

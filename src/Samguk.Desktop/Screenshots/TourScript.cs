@@ -48,6 +48,7 @@ public sealed class TourScript : IScreenshotScript
 
         // Online play: the choice, hosting, the host's lobby, joining; then back to the main menu.
         foreach (var s in ClickAndShoot("MainMenu/OnlineButton", "online")) yield return s;
+        yield return ScriptStep.Do("a join code that stays the same between runs", h => h.Find<OnlineMenu>()!.NewJoinCode = () => "K7P2QX");
         foreach (var s in ClickAndShoot("OnlineMenu/Choice/HostButton", "online-host")) yield return s;
         foreach (var s in ClickAndShoot("OnlineMenu/Host/OpenButton", "online-lobby")) yield return s;
         yield return ScriptStep.Click(Ui + "OnlineMenu/BackButton");

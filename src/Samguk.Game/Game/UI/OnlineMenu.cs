@@ -25,6 +25,9 @@ public class OnlineMenu : Menu
     /// <summary>The game a network session plays; set by the game's record once commands can travel.</summary>
     public static Func<INetGame>? GameFactory { get; set; }
 
+    /// <summary>Makes the join code of a hosted game; pictures of the screens fix it so two runs draw alike.</summary>
+    public Func<string> NewJoinCode = JoinCode.New;
+
     public Node choicePanel = null!, hostPanel = null!, joinPanel = null!, lobbyPanel = null!;
     public ButtonEx hostBtn = null!, joinBtn = null!, backBtn = null!;
 
@@ -115,7 +118,7 @@ public class OnlineMenu : Menu
         lobbyPanel.SetActive(panel == Panel.Lobby);
         if (panel == Panel.Host)
         {
-            if (code.Length == 0) code = JoinCode.New();
+            if (code.Length == 0) code = NewJoinCode();
             if (portField.Text.Length == 0) portField.Text = DefaultPort.ToString(CultureInfo.InvariantCulture);
             address = LocalAddresses();
             portField.Focus();

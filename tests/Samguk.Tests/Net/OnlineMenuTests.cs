@@ -1,0 +1,118 @@
+using Samguk.Autopilot.Net;
+using Samguk.Engine;
+using Samguk.Engine.Net;
+using Samguk.Game;
+
+namespace Samguk.Tests.Net;
+
+/// <summary>The online screens driven as a person does, against machines on an in-process network.</summary>
+public class OnlineMenuTests
+{
+    private const string Ui = "UIList/OnlineMenu/";
+
+    private static (GameHost Host, LoopbackNetwork Net) Create()
+    {
+        var net = new LoopbackNetwork();
+        var host = GameHost.Create(new GameHostOptions { Network = net.CreateTransport });
+        host.Frame();
+        return (host, net);
+    }
+
+    private static void Pump(GameHost h, Action? also = null, int frames = 10)
+    {
+        for (int i = 0; i < frames; i++) { also?.Invoke(); h.Frame(); }
+    }
+
+    private static string Label(GameHost h, string path) => h.Node(path).GetComponent<Label>()!.Text;
+
+    private static string T(string key) => MultiLanguage.Self.GetText(key);
+
+    [Fact]
+    public void AHostsLobbyShowsAJoinedComputerInItsSeatAndTheCodeIsShortAndShown()
+    {
+        var (h, net) = Create();
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/HostButton");
+        var menu = h.Find<OnlineMenu>()!;
+        Assert.Equal(OnlineMenu.DefaultPort.ToString(), menu.portField.Text);
+        Assert.Matches("^[A-Z2-9]{6}$", Label(h, Ui + "Host/Code"));
+        h.Click(Ui + "Host/OpenButton");
+        Assert.Equal(OnlineMenu.Panel.Lobby, menu.Shown);
+        Assert.Contains(menu.ShownJoinCode, Label(h, Ui + "Lobby/Code"));
+
+        var t = net.CreateTransport();
+        var guest = new NetClientSession(t, new RaceGame(), new NetClientOptions { GameVersion = OnlineMenu.GameVersion, JoinCode = menu.ShownJoinCode.ToLowerInvariant(), MachineName = "Guest desk" });
+        guest.Connect("127.0.0.1", OnlineMenu.DefaultPort);
+        Pump(h, guest.Poll);
+        Assert.Equal(NetClientState.Lobby, guest.State);
+        Assert.Equal(string.Format(T("UI_ONLINE_SEAT_LINE"), T("UI_COUNTRY_BAEKJE"), "Guest desk"), Label(h, Ui + "Lobby/Seat1"));
+        Assert.Equal(string.Format(T("UI_ONLINE_SEAT_LINE"), T("UI_COUNTRY_SILLA"), T("UI_ONLINE_SEAT_COMPUTER")), Label(h, Ui + "Lobby/Seat2"));
+        Assert.Contains(guest.Seats, s => s.Seat == 1 && s.Machine == guest.Machine && s.Kind == SeatKind.Person);
+
+        // Leaving the lobby tells the guest; the port is free for the next lobby.
+        h.Click(Ui + "BackButton");
+        Pump(h, guest.Poll);
+        Assert.Equal(NetClientState.HostLost, guest.State);
+        h.Click(Ui + "Host/OpenButton");
+        Assert.Equal(OnlineMenu.Panel.Lobby, menu.Shown);
+    }
+
+    [Fact]
+    public void JoiningWithAWrongCodeSaysSoAndAGameFoundOnTheNetworkFillsTheAddress()
+    {
+        var (h, net) = Create();
+        var ht = net.CreateTransport();
+        Assert.True(ht.Listen(OnlineMenu.DefaultPort));
+        var session = new NetHostSession(ht, new RaceGame(), new NetHostOptions { GameVersion = OnlineMenu.GameVersion, JoinCode = "K7P2QX", HostName = "Big table" });
+        session.SetSeat(1, SeatKind.Open);
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/JoinButton");
+        Pump(h, () => session.Poll());
+        Assert.Contains("Big table", Label(h, Ui + "Join/Found0/Text"));
+        h.Click(Ui + "Join/Found0");
+        var menu = h.Find<OnlineMenu>()!;
+        Assert.Equal("127.0.0.1", menu.joinAddressField.Text);
+
+        // Typed as a person types: the field in focus takes the keys, a rubbed-out letter goes.
+        h.Scene.Input.FeedText("wrong3x\b");
+        h.Frame();
+        Assert.Equal("wrong3", menu.joinCodeField.Text);
+        h.Click(Ui + "Join/ConnectButton");
+        Pump(h, () => session.Poll());
+        Assert.Equal(OnlineMenu.Panel.Join, menu.Shown);
+        Assert.Equal(T("UI_ONLINE_REFUSED_CODE"), Label(h, Ui + "Join/Status"));
+
+        menu.joinCodeField.Text = "k7p2qx";
+        h.Click(Ui + "Join/ConnectButton");
+        Pump(h, () => session.Poll());
+        Assert.Equal(OnlineMenu.Panel.Lobby, menu.Shown);
+        Assert.Equal(NetClientState.Lobby, menu.Client!.State);
+        Assert.Equal(T("UI_ONLINE_WAIT_FOR_HOST"), Label(h, Ui + "Lobby/Status"));
+        Assert.False(h.Node(Ui + "Lobby/StartButton").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("80", "UI_ONLINE_BAD_PORT")]
+    [InlineData("", "UI_ONLINE_BAD_PORT")]
+    public void AHostPortOutsideTheRangeIsRefusedWithAMessage(string port, string key)
+    {
+        var (h, _) = Create();
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/HostButton");
+        h.Find<OnlineMenu>()!.portField.Text = port;
+        h.Click(Ui + "Host/OpenButton");
+        Assert.Equal(T(key), Label(h, Ui + "Host/Status"));
+    }
+
+    [Fact]
+    public void APortAlreadyTakenIsRefusedWithAMessage()
+    {
+        var (h, net) = Create();
+        var other = net.CreateTransport();
+        Assert.True(other.Listen(OnlineMenu.DefaultPort));
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/HostButton");
+        h.Click(Ui + "Host/OpenButton");
+        Assert.Equal(string.Format(T("UI_ONLINE_PORT_IN_USE"), OnlineMenu.DefaultPort), Label(h, Ui + "Host/Status"));
+    }
+}
