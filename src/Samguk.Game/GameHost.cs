@@ -14,6 +14,8 @@ public sealed class GameHostOptions
     public Action<Scene>? Build { get; init; }
     /// <summary>Connections for network play; without it the online screens say the network cannot be reached.</summary>
     public Func<Samguk.Engine.Net.INetTransport>? Network { get; init; }
+    /// <summary>The seed of every game started in this host; taken from the clock when not given.</summary>
+    public int? Seed { get; init; }
 }
 
 /// <summary>
@@ -42,6 +44,7 @@ public sealed class GameHost
         };
         Scene.Current = scene;
         (options.Build ?? SceneBuilder.Build)(scene);
+        if (options.Seed is int seed && scene.Find<GameMaster>() is { } gm) gm.GivenSeed = seed;
         scene.Start();
         return new GameHost(scene);
     }
