@@ -14,6 +14,8 @@ public static partial class SceneBuilder
 
     private static OnlineMenu BuildOnlineMenu(SceneContext c)
     {
+        // The session outlives the screen: it is polled on the board too.
+        c.Scene.Root.AddChild("OnlinePlay").AddComponent<OnlinePlay>();
         var n = FrontScreen(c, "OnlineMenu");
         var m = n.AddComponent<OnlineMenu>();
         FrontSheet(n);

@@ -49,9 +49,10 @@ public class OnlineMenu : Menu
     private readonly SeatChoice[] seats = [SeatChoice.Here, SeatChoice.Open, SeatChoice.Computer];
     private readonly List<(string Address, int Port, NetDiscovery.Info Info)> found = new();
     private readonly List<NetEvent> finderEvents = new();
-    private INetTransport? transport, finder;
-    private NetHostSession? host;
-    private NetClientSession? client;
+    private INetTransport? finder;
+    private NetClientState lastClientState;
+    // Tokens a host gave this machine, by address: joining the same game again gets the same seats back.
+    private readonly Dictionary<string, byte[]> tokens = new();
     private string code = "";
     private string address = "";
     private string statusKey = "";
@@ -60,8 +61,10 @@ public class OnlineMenu : Menu
 
     public Panel Shown { get; private set; }
     public bool History { get; private set; }
-    public NetHostSession? Host => host;
-    public NetClientSession? Client => client;
+    public OnlinePlay Play => play ??= Scene.Find<OnlinePlay>()!;
+    private OnlinePlay? play;
+    public NetHostSession? Host => Play.Host;
+    public NetClientSession? Client => Play.Client;
     /// <summary>The join code this machine shows while it hosts.</summary>
     public string ShownJoinCode => code;
 
@@ -142,7 +145,7 @@ public class OnlineMenu : Menu
                 UIList.SetMenu(MENU_STEP.Main);
                 break;
             case Panel.Lobby:
-                bool hosting = host != null;
+                bool hosting = Host != null;
                 Close();
                 Show(hosting ? Panel.Host : Panel.Join);
                 break;
@@ -163,12 +166,12 @@ public class OnlineMenu : Menu
             SetStatus("UI_ONLINE_PORT_IN_USE", port);
             return;
         }
-        transport = t;
-        host = new NetHostSession(t, GameFactory?.Invoke() ?? new NoGame(), new NetHostOptions
+        var host = new NetHostSession(t, GameFactory?.Invoke() ?? new NoGame(), new NetHostOptions
         {
             GameVersion = GameVersion, JoinCode = code, HostName = MachineName(), SeatCount = SeatCount,
             HandOverSeconds = 120,
         });
+        Play.BeginHosting(t, host);
         for (int i = 0; i < SeatCount; i++)
             host.SetSeat(i, seats[i] switch { SeatChoice.Here => SeatKind.Person, SeatChoice.Computer => SeatKind.Computer, _ => SeatKind.Open });
         Log.Info($"[OnlineMenu.Open] hosting on port {port}");
@@ -183,11 +186,15 @@ public class OnlineMenu : Menu
         var t = Scene.Network?.Invoke();
         if (t == null) { SetStatus("UI_ONLINE_NO_NETWORK"); return; }
         StopLooking();
-        transport = t;
-        client = new NetClientSession(t, GameFactory?.Invoke() ?? new NoGame(), new NetClientOptions
+        var where = $"{to}:{port}";
+        var client = new NetClientSession(t, GameFactory?.Invoke() ?? new NoGame(), new NetClientOptions
         {
             GameVersion = GameVersion, JoinCode = joinCodeField.Text, MachineName = MachineName(),
+            ResumeToken = tokens.GetValueOrDefault(where),
         });
+        client.Changed += () => { if (client.ResumeToken.Length > 0) tokens[where] = client.ResumeToken; };
+        Play.BeginJoining(t, client);
+        lastClientState = client.State;
         client.Connect(to, port);
         Show(Panel.Lobby);
         SetStatus("UI_ONLINE_CONNECTING");
@@ -195,6 +202,7 @@ public class OnlineMenu : Menu
 
     private void OnClickStart()
     {
+        var host = Host;
         if (host == null) return;
         var setup = OnlineSetup.ToBytes(new OnlineSetup(History ? GAME_MODE.History : GAME_MODE.MultiPlay, ConstantDefinition.MAX_ROUND_LOW));
         // The seed of the rules' generator comes from the clock once, here; every machine gets it from the host.
@@ -206,19 +214,11 @@ public class OnlineMenu : Menu
 
     protected override void Update()
     {
-        if (host != null)
+        // The sessions are polled by the online play itself; this screen follows what they say.
+        if (Client is { } client && client.State != lastClientState)
         {
-            host.Poll(Scene.DeltaTime);
-            // A machine that joins takes the first seat left for another computer.
-            foreach (var m in host.Machines.Where(m => m.Id != NetHostSession.HostMachine && m.Connected))
-                if (!host.Seats.Any(s => s.Machine == m.Id && s.Kind == SeatKind.Person) && host.Seats.FirstOrDefault(s => s.Kind == SeatKind.Open) is { } open)
-                    host.SetSeat(open.Seat, SeatKind.Person, m.Id);
-        }
-        if (client != null)
-        {
-            var before = client.State;
-            client.Poll();
-            if (client.State != before) ClientChanged(before);
+            lastClientState = client.State;
+            ClientChanged();
         }
         if (finder != null)
         {
@@ -232,8 +232,9 @@ public class OnlineMenu : Menu
         Refresh();
     }
 
-    private void ClientChanged(NetClientState before)
+    private void ClientChanged()
     {
+        var client = Client;
         if (client == null) return;
         switch (client.State)
         {
@@ -296,12 +297,7 @@ public class OnlineMenu : Menu
 
     private void Close()
     {
-        host?.Leave();
-        client?.Leave();
-        host = null;
-        client = null;
-        transport?.Dispose();
-        transport = null;
+        Play?.Close();
         StopLooking();
     }
 
@@ -342,11 +338,13 @@ public class OnlineMenu : Menu
 
     private void RefreshLobby(string status)
     {
-        IReadOnlyList<NetMachine> machines = host?.Machines ?? client?.Machines ?? [];
-        IReadOnlyList<NetSeat> seatList = host?.Seats ?? client?.Seats ?? [];
-        int me = host != null ? NetHostSession.HostMachine : client?.Machine ?? -1;
+        var host = Host;
+        var client = Client;
+        IReadOnlyList<NetMachine> machines = Play.Machines;
+        IReadOnlyList<NetSeat> seatList = Play.Seats;
+        int me = Play.Machine;
         var hostName = host != null ? machines.FirstOrDefault()?.Name ?? "" : client?.HostName ?? "";
-        lobbyHeadTxt.Text = host != null ? $"{hostName} · {address} : {transport?.LocalPort}" : hostName;
+        lobbyHeadTxt.Text = host != null ? $"{hostName} · {address} : {Play.LocalPort}" : hostName;
         lobbyCodeTxt.Text = host != null ? $"{T("UI_ONLINE_JOIN_CODE")}  {code}" : "";
         for (int i = 0; i < MachinesShown; i++)
         {
