@@ -16,6 +16,12 @@ public sealed class NetHostOptions
     public double HandOverSeconds { get; init; }
     /// <summary>A greeted machine that sends this many refused messages is let go.</summary>
     public int MaxBadMessages { get; init; } = 64;
+    /// <summary>A connection that has not greeted the host this long after it opened is closed.</summary>
+    public double GreetingSeconds { get; init; } = 10;
+    /// <summary>Connections that have not greeted yet, at most; more are closed at once.</summary>
+    public int MaxGreeting { get; init; } = 16;
+    /// <summary>A machine gets the host's save at most this often; asking sooner is refused.</summary>
+    public double SnapshotSeconds { get; init; } = 1;
 }
 
 /// <summary>
@@ -37,6 +43,8 @@ public sealed class NetHostSession
         public byte[] Token = [];
         public double AwaySeconds;
         public int BadMessages;
+        public double SinceSnapshot = double.MaxValue;
+        public bool SnapshotWanted;
         public bool Connected => Peer != null;
     }
 
@@ -44,7 +52,8 @@ public sealed class NetHostSession
     private readonly INetGame game;
     private readonly NetHostOptions options;
     private readonly List<Machine> machines = new();
-    private readonly HashSet<PeerId> greeting = new();
+    // Connections that have not greeted yet, with how long they have been open.
+    private readonly Dictionary<PeerId, double> greeting = new();
     // Refused connections, closed a moment later so the refusal reaches them first.
     private readonly List<(PeerId Peer, long Due)> closing = new();
     private readonly Dictionary<PeerId, Machine> byPeer = new();
@@ -151,6 +160,19 @@ public sealed class NetHostSession
         events.Clear();
         transport.Poll(events);
         foreach (var e in events) Handle(e);
+        foreach (var m in machines)
+        {
+            if (m.SinceSnapshot < double.MaxValue) m.SinceSnapshot += dt;
+            if (m.SnapshotWanted && m.SinceSnapshot >= options.SnapshotSeconds && m.Connected && Started) SendSnapshot(m);
+        }
+        foreach (var p in greeting.Keys.ToList())
+        {
+            greeting[p] += dt;
+            if (greeting[p] < options.GreetingSeconds) continue;
+            Log.Warning($"[NetHostSession.Greet] closed connection {p}: it did not greet the host in time");
+            greeting.Remove(p);
+            transport.Disconnect(p);
+        }
         long now = Environment.TickCount64;
         for (int i = closing.Count - 1; i >= 0; i--)
             if (closing[i].Due <= now) { transport.Disconnect(closing[i].Peer); closing.RemoveAt(i); }
@@ -175,7 +197,13 @@ public sealed class NetHostSession
         switch (e.Kind)
         {
             case NetEventKind.Connected:
-                greeting.Add(e.Peer);
+                if (greeting.Count >= options.MaxGreeting)
+                {
+                    Log.Warning($"[NetHostSession.Connect] closed connection {e.Peer}: {greeting.Count} others have not greeted yet");
+                    transport.Disconnect(e.Peer);
+                    break;
+                }
+                greeting[e.Peer] = 0;
                 break;
             case NetEventKind.Disconnected:
                 greeting.Remove(e.Peer);
@@ -191,7 +219,7 @@ public sealed class NetHostSession
     private void Receive(PeerId peer, byte[] data)
     {
         var msg = NetMessage.Parse(data, out var why);
-        if (greeting.Contains(peer))
+        if (greeting.ContainsKey(peer))
         {
             if (msg is NetMessage.Hello hello) { Greet(peer, hello); return; }
             Log.Warning($"[NetHostSession.Receive] refused connection {peer}: {(msg == null ? why : "spoke before greeting")}");
@@ -211,8 +239,10 @@ public sealed class NetHostSession
                 else SetSeat(cs.Seat, SeatKind.Person, m.Id);
                 break;
             case NetMessage.ResyncRequest:
-                if (Started) SendSnapshot(m);
-                else Bad(m, "catching up before the game began");
+                if (!Started) Bad(m, "catching up before the game began");
+                // Asked again too soon: it gets one save when the time has come, however often it asks.
+                else if (m.SinceSnapshot < options.SnapshotSeconds) m.SnapshotWanted = true;
+                else SendSnapshot(m);
                 break;
             case NetMessage.Bye:
                 transport.Disconnect(peer);
@@ -321,6 +351,8 @@ public sealed class NetHostSession
         if (save.Length > NetLimits.MaxMessageBytes - 64) { Log.Error($"[NetHostSession.SendSnapshot] the save of {save.Length} bytes is too large to send"); return; }
         Send(m, new NetMessage.Lobby(machines[0].Name, Started, Machines, seats));
         Send(m, new NetMessage.Snapshot(Sequence, game.TurnNumber, save));
+        m.SinceSnapshot = 0;
+        m.SnapshotWanted = false;
         Log.Info($"[NetHostSession.SendSnapshot] machine {m.Id} catches up at command {Sequence}");
     }
 

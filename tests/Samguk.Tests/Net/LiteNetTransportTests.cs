@@ -51,6 +51,28 @@ public class LiteNetTransportTests
     }
 
     [Fact]
+    public void AMachineKilledMidRaceComesBackOnANewSocketAndEndsTheSame()
+    {
+        using var t = OverUdp();
+        var a = t.Join("A");
+        var b = t.Join("B");
+        t.SeatEveryone();
+        t.Start(seed: 12);
+        t.PlayUntil(() => t.HostGame.TurnNumber >= 6, bound: 3000);
+        var token = b.Session.ResumeToken;
+        t.Kill(b);
+        t.PumpUntil(() => t.Host.Seats[2].Reconnecting, what: "the host noticing the machine gone");
+        var back = t.Join("B", token: token);
+        t.PumpUntil(() => back.Session.State == NetClientState.Playing && back.Session.Sequence == t.Host.Sequence, what: "catching up");
+        t.PlayToEnd(bound: 6000);
+        Assert.All(t.Guests, g => Assert.Equal(t.HostGame.Digest(), g.Game.Digest()));
+        var alone = new RaceGame();
+        alone.Begin(12, RaceGame.SetupFor(3), out _);
+        while (!alone.IsOver) alone.TryApply(alone.SeatInTurn, alone.Decide(), out _);
+        Assert.Equal(alone.Digest(), t.HostGame.Digest());
+    }
+
+    [Fact]
     public void AHostAnswersAGameLookingForItWithoutTheJoinCode()
     {
         using var t = OverUdp();

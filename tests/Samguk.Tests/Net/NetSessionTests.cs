@@ -167,6 +167,28 @@ public class NetSessionTests
     }
 
     [Fact]
+    public void ConnectionsThatNeverGreetAreClosedAndTooManyAtOnceAreTurnedAway()
+    {
+        using var log = Log.Capture();
+        using var t = RaceTable.OnLoopback(new NetHostOptions { GameVersion = RaceTable.Version, JoinCode = RaceTable.Code, GreetingSeconds = 2, MaxGreeting = 3 });
+        // Five silent connections: three wait their turn to greet, two are closed at once.
+        var silent = Enumerable.Range(0, 5).Select(_ => { var s = t.Join("silent"); t.Guests.Remove(s); return s; }).ToList();
+        t.Pump();
+        Assert.Equal(2, log.Count("others have not greeted yet"));
+        for (int i = 0; i < 30; i++) t.Pump();  // 1.5 s at 0.05 s a pump
+        Assert.Equal(0, log.Count("did not greet the host in time"));
+        for (int i = 0; i < 15; i++) t.Pump();
+        Assert.Equal(3, log.Count("did not greet the host in time"));
+        // The way is free again for a machine that greets.
+        var a = t.Join("A");
+        t.SeatEveryone();
+        t.Start();
+        t.PlayToEnd();
+        SameEnd(t);
+        foreach (var s in silent) s.Transport.Dispose();
+    }
+
+    [Fact]
     public void AMachineKilledMidGameIsWaitedForAndCatchesUpFromTheHostsSave()
     {
         using var log = Log.Capture();
