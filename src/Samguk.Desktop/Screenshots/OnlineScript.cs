@@ -70,7 +70,7 @@ public sealed class OnlineScript : IScreenshotScript
         public bool IsOver => false;
         public int SeatInTurn => -1;
         public int TurnNumber => 0;
-        public bool TryApply(int seat, byte[] command, out string reason) { reason = "lobby only"; return false; }
+        public NetApply Apply(int seat, byte[] command, out string reason) { reason = "lobby only"; return NetApply.Refused; }
         public byte[] Digest() => [];
         public byte[] Save() => [];
         public bool Load(byte[] save, out string reason) { reason = "lobby only"; return false; }

@@ -25,6 +25,13 @@ public sealed class NetClientSession
     private PeerId host;
     private int nextNumber;
     private bool catchingUp;
+    // The host's commands not yet applied here (the game was busy), and its digests waiting for them.
+    private readonly Queue<NetMessage.Accepted> toApply = new();
+    private readonly Queue<NetMessage.Digest> digests = new();
+    private double headWait;
+
+    /// <summary>How long this machine's game may keep the host's next command waiting before it catches up from the host's save.</summary>
+    public double ApplySeconds { get; init; } = 30;
 
     public NetClientSession(INetTransport transport, INetGame game, NetClientOptions options)
     {
@@ -82,8 +89,9 @@ public sealed class NetClientSession
         transport.Disconnect(host);
     }
 
-    public void Poll()
+    public void Poll(double dt = 0)
     {
+        headWait += dt;
         events.Clear();
         transport.Poll(events);
         foreach (var e in events)
@@ -101,6 +109,47 @@ public sealed class NetClientSession
                     Receive(e.Data ?? []);
                     break;
             }
+        }
+        Drain();
+    }
+
+    /// <summary>Applies the host's commands in order while the game takes them, and checks each digest once its command is in.</summary>
+    private void Drain()
+    {
+        while (State == NetClientState.Playing && !catchingUp)
+        {
+            if (digests.Count > 0 && digests.Peek().Sequence <= Sequence)
+            {
+                var d = digests.Dequeue();
+                if (d.Sequence < Sequence) continue;
+                var mine = game.Digest();
+                if (!mine.AsSpan().SequenceEqual(d.Value))
+                {
+                    Log.Warning($"[NetClientSession.Digest] the state differs from the host's after turn {d.Turn}: this machine {Convert.ToHexString(mine)}, host {Convert.ToHexString(d.Value)}");
+                    CatchUp();
+                }
+                continue;
+            }
+            if (toApply.Count == 0) return;
+            var a = toApply.Peek();
+            var result = game.Apply(a.Seat, a.Payload, out var no);
+            if (result == NetApply.NotYet)
+            {
+                if (headWait < ApplySeconds) return;
+                Log.Warning($"[NetClientSession.Apply] the host's command {a.Sequence} waited {headWait:0} s for this machine's game ({no})");
+                CatchUp();
+                return;
+            }
+            toApply.Dequeue();
+            headWait = 0;
+            if (result == NetApply.Refused)
+            {
+                Log.Warning($"[NetClientSession.Apply] the host's command {a.Sequence} does not apply here ({no})");
+                CatchUp();
+                return;
+            }
+            Sequence = a.Sequence;
+            CommandApplied?.Invoke(a);
         }
     }
 
@@ -143,34 +192,25 @@ public sealed class NetClientSession
                     CatchUp();
                 }
                 Sequence = 0;
+                toApply.Clear();
+                digests.Clear();
                 State = NetClientState.Playing;
                 Changed?.Invoke();
                 break;
             case NetMessage.Accepted a:
                 if (State != NetClientState.Playing || catchingUp) break;
-                if (a.Sequence != Sequence + 1)
+                if (a.Sequence != Sequence + toApply.Count + 1)
                 {
                     Log.Warning($"[NetClientSession.Receive] refused command {a.Sequence} out of order (applied {Sequence})");
                     CatchUp();
                     break;
                 }
-                if (!game.TryApply(a.Seat, a.Payload, out var no))
-                {
-                    Log.Warning($"[NetClientSession.Receive] the host's command {a.Sequence} does not apply here ({no})");
-                    CatchUp();
-                    break;
-                }
-                Sequence = a.Sequence;
-                CommandApplied?.Invoke(a);
+                if (toApply.Count == 0) headWait = 0;
+                toApply.Enqueue(a);
                 break;
             case NetMessage.Digest d:
-                if (State != NetClientState.Playing || catchingUp || d.Sequence != Sequence) break;
-                var mine = game.Digest();
-                if (!mine.AsSpan().SequenceEqual(d.Value))
-                {
-                    Log.Warning($"[NetClientSession.Digest] the state differs from the host's after turn {d.Turn}: this machine {Convert.ToHexString(mine)}, host {Convert.ToHexString(d.Value)}");
-                    CatchUp();
-                }
+                if (State != NetClientState.Playing || catchingUp) break;
+                if (digests.Count < 64) digests.Enqueue(d);
                 break;
             case NetMessage.Snapshot snap:
                 if (!game.Load(snap.Save, out var bad))
@@ -179,6 +219,8 @@ public sealed class NetClientSession
                     break;
                 }
                 catchingUp = false;
+                toApply.Clear();
+                digests.Clear();
                 Sequence = snap.Sequence;
                 State = NetClientState.Playing;
                 Log.Info($"[NetClientSession.Snapshot] caught up with the host at command {Sequence}");

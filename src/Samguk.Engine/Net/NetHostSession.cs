@@ -22,6 +22,10 @@ public sealed class NetHostOptions
     public int MaxGreeting { get; init; } = 16;
     /// <summary>A machine gets the host's save at most this often; asking sooner is refused.</summary>
     public double SnapshotSeconds { get; init; } = 1;
+    /// <summary>How long a command waits for the game to be ready for it (its seat's turn, the end of a move) before it is refused.</summary>
+    public double PendingSeconds { get; init; } = 10;
+    /// <summary>Commands of one machine that may wait at once; more are refused.</summary>
+    public int MaxPendingPerMachine { get; init; } = 8;
 }
 
 /// <summary>
@@ -58,6 +62,15 @@ public sealed class NetHostSession
     private readonly List<(PeerId Peer, long Due)> closing = new();
     private readonly Dictionary<PeerId, Machine> byPeer = new();
     private readonly NetSeat[] seats;
+
+    private sealed record Waiting(Machine From, int Number, int Seat, byte[] Command)
+    {
+        public double Age;
+        public string Reason = "";
+    }
+
+    // Commands checked against their seats, waiting in the order they came for the game to be ready for them.
+    private readonly List<Waiting> waiting = new();
     private readonly List<NetEvent> events = new();
     private int nextMachine = 1;
     private int lastDigestTurn = -1;
@@ -147,12 +160,36 @@ public sealed class NetHostSession
         return true;
     }
 
-    /// <summary>A decision made on the host for one of its own seats or a computer seat.</summary>
+    /// <summary>
+    /// A decision made on the host for one of its own seats or a computer seat, applied to the host's game
+    /// here. True when it was applied or waits for the game to be ready for it.
+    /// </summary>
     public bool Submit(int seat, byte[] command, out string reason)
     {
         if (!DecidesHere(seat)) { reason = $"seat {seat} is not decided on this machine"; return false; }
         return Accept(machines[0], 0, seat, command, out reason);
     }
+
+    /// <summary>
+    /// A decision for one of the host's own seats that the host's game has already applied (its own
+    /// controls gave it): it is numbered and sent to every machine like any other.
+    /// </summary>
+    public bool Announce(int seat, byte[] command)
+    {
+        if (!Started || !DecidesHere(seat) || command.Length > NetLimits.MaxCommandBytes)
+        {
+            Log.Warning($"[NetHostSession.Announce] a command for seat {seat} cannot be sent on");
+            return false;
+        }
+        var accepted = new NetMessage.Accepted(++Sequence, seat, HostMachine, 0, command);
+        Broadcast(accepted);
+        SendDigestIfTurnEnded(force: false);
+        CommandAccepted?.Invoke(accepted);
+        return true;
+    }
+
+    /// <summary>Commands waiting for the game to be ready for them.</summary>
+    public int WaitingCount => waiting.Count;
 
     /// <summary>Handles what arrived and lets machines that stayed away too long go to the computer.</summary>
     public void Poll(double dt = 0)
@@ -173,6 +210,8 @@ public sealed class NetHostSession
             greeting.Remove(p);
             transport.Disconnect(p);
         }
+        foreach (var w in waiting) w.Age += dt;
+        TryWaiting();
         long now = Environment.TickCount64;
         for (int i = closing.Count - 1; i >= 0; i--)
             if (closing[i].Due <= now) { transport.Disconnect(closing[i].Peer); closing.RemoveAt(i); }
@@ -231,8 +270,7 @@ public sealed class NetHostSession
         switch (msg)
         {
             case NetMessage.Command c:
-                if (!Accept(m, c.Number, c.Seat, c.Payload, out var reason))
-                    Send(m, new NetMessage.CommandRefused(c.Number, reason));
+                Accept(m, c.Number, c.Seat, c.Payload, out _);
                 break;
             case NetMessage.ClaimSeat cs:
                 if (Started || cs.Seat < 0 || cs.Seat >= seats.Length || seats[cs.Seat].Kind != SeatKind.Open) Bad(m, $"seat {cs.Seat} cannot be taken");
@@ -322,20 +360,70 @@ public sealed class NetHostSession
         else if (seat < 0 || seat >= seats.Length) reason = $"there is no seat {seat}";
         else if (seats[seat].Machine != m.Id || seats[seat].Kind == SeatKind.Open || (m.Id != HostMachine && seats[seat].Kind != SeatKind.Person))
             reason = $"seat {seat} is not played on machine {m.Id}";
-        else if (game.SeatInTurn != seat) reason = $"it is not seat {seat}'s turn";
         else if (command.Length > NetLimits.MaxCommandBytes) reason = "the command is too long";
-        else if (!game.TryApply(seat, command, out var why)) reason = why;
+        else if (waiting.Count(w => w.From == m) >= options.MaxPendingPerMachine) reason = "too many commands are waiting";
         if (reason.Length > 0)
         {
-            if (m.Id == HostMachine) Log.Warning($"[NetHostSession.Submit] refused a command for seat {seat}: {reason}");
-            else Bad(m, $"command {number} for seat {seat}: {reason}");
+            Refused(m, number, seat, reason);
             return false;
         }
-        var accepted = new NetMessage.Accepted(++Sequence, seat, m.Id, number, command);
-        Broadcast(accepted);
-        SendDigestIfTurnEnded(force: false);
-        CommandAccepted?.Invoke(accepted);
+        waiting.Add(new Waiting(m, number, seat, command));
+        TryWaiting();
+        // Refused on the spot by the game: the refusal was sent (or logged) already, and the caller hears of it too.
+        if (lastRefused == (m.Id, number, seat)) { reason = lastReason; return false; }
         return true;
+    }
+
+    private (int, int, int) lastRefused = (-1, -1, -1);
+    private string lastReason = "";
+
+    /// <summary>
+    /// Applies the waiting commands of the seat in turn, in the order they came, while the game takes them.
+    /// Commands for other seats wait for their turn (no seat holds up another) until they are too old.
+    /// </summary>
+    private void TryWaiting()
+    {
+        lastRefused = (-1, -1, -1);
+        for (int i = waiting.Count - 1; i >= 0; i--)
+        {
+            var w = waiting[i];
+            bool gone = w.From.Id != HostMachine && !w.From.Connected;
+            // A seat handed to the computer while its command waited is no longer that machine's to play.
+            bool handed = seats[w.Seat].Machine != w.From.Id;
+            if (!gone && !handed && w.Age < options.PendingSeconds && !game.IsOver) continue;
+            waiting.RemoveAt(i);
+            if (gone) continue;
+            Refuse(w, game.IsOver ? "the game is over" : handed ? $"seat {w.Seat} is not played on machine {w.From.Id}"
+                : w.Reason.Length > 0 ? w.Reason : $"it is not seat {w.Seat}'s turn");
+        }
+        while (true)
+        {
+            int seat = game.SeatInTurn;
+            var w = waiting.FirstOrDefault(x => x.Seat == seat);
+            if (w == null) return;
+            var result = game.Apply(w.Seat, w.Command, out var why);
+            if (result == NetApply.NotYet) { w.Reason = why; return; }
+            waiting.Remove(w);
+            if (result == NetApply.Refused) { Refuse(w, why); continue; }
+            var accepted = new NetMessage.Accepted(++Sequence, w.Seat, w.From.Id, w.Number, w.Command);
+            Broadcast(accepted);
+            SendDigestIfTurnEnded(force: false);
+            CommandAccepted?.Invoke(accepted);
+        }
+    }
+
+    private void Refuse(Waiting w, string why)
+    {
+        lastRefused = (w.From.Id, w.Number, w.Seat);
+        lastReason = why;
+        Refused(w.From, w.Number, w.Seat, why);
+    }
+
+    private void Refused(Machine m, int number, int seat, string reason)
+    {
+        if (m.Id == HostMachine) { Log.Warning($"[NetHostSession.Submit] refused a command for seat {seat}: {reason}"); return; }
+        Bad(m, $"command {number} for seat {seat}: {reason}");
+        Send(m, new NetMessage.CommandRefused(number, reason));
     }
 
     private void SendDigestIfTurnEnded(bool force)

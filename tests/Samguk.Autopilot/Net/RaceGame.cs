@@ -51,6 +51,19 @@ public sealed class RaceGame : INetGame
         return true;
     }
 
+    /// <summary>Polls the game stays busy after each command, as a game showing a move would.</summary>
+    public int BusyAfterEach { get; set; }
+    private int busy;
+
+    /// <summary>One poll of time passes.</summary>
+    public void Tick() { if (busy > 0) busy--; }
+
+    public NetApply Apply(int seat, byte[] command, out string reason)
+    {
+        if (busy > 0 && IsStarted && !IsOver) { reason = "still moving"; return NetApply.NotYet; }
+        return TryApply(seat, command, out reason) ? NetApply.Applied : NetApply.Refused;
+    }
+
     public bool TryApply(int seat, byte[] command, out string reason)
     {
         reason = "";
@@ -80,6 +93,7 @@ public sealed class RaceGame : INetGame
         else reason = "not a race command";
         if (reason.Length > 0) return false;
         Applied++;
+        busy = BusyAfterEach;
         return true;
     }
 

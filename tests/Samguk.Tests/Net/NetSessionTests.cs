@@ -41,6 +41,58 @@ public class NetSessionTests
         Assert.Empty(log.Warnings);
     }
 
+    [Fact]
+    public void MachinesBusyWithTheirOwnMovesWaitForEachOtherAndStillEndTheSame()
+    {
+        using var log = Log.Capture();
+        using var t = RaceTable.OnLoopback();
+        // Each machine shows a move for a different number of polls; the host's game is the slowest.
+        t.HostGame.BusyAfterEach = 5;
+        var a = t.Join("A");
+        var b = t.Join("B");
+        a.Game.BusyAfterEach = 1;
+        b.Game.BusyAfterEach = 3;
+        t.SeatEveryone();
+        t.Start(seed: 17);
+        // A command for seat 2 sent out of turn waits for its turn instead of holding up seat 1.
+        var fromB = new List<int>();
+        t.Host.CommandAccepted += acc => { if (acc.Machine == b.Session.Machine) fromB.Add(acc.Number); };
+        t.PlayUntil(() => t.HostGame.SeatInTurn == 1);
+        b.Transport.Send(HostPeer(b), new NetMessage.Command(77, 2, [RaceGame.Roll]).ToBytes());
+        t.PlayUntil(() => t.HostGame.SeatInTurn == 2, bound: 400);
+        t.PlayUntil(() => fromB.Count > 0, bound: 100);
+        Assert.Equal(77, fromB[0]);
+        t.PlayToEnd();
+        SameEnd(t);
+        Assert.Equal(AloneFrom(17, 3).Digest(), t.HostGame.Digest());
+        // B's own roll of that turn may have come in behind the early one; nothing else is refused.
+        Assert.All(log.Warnings, w => Assert.Contains("already rolled", w.Message));
+    }
+
+    [Fact]
+    public void TheHostsOwnControlsApplyFirstAndAreThenSentOnInTheSameOrder()
+    {
+        using var t = RaceTable.OnLoopback();
+        var a = t.Join("A");
+        t.SeatEveryone();
+        t.Host.SetSeat(2, SeatKind.Person, NetHostSession.HostMachine);
+        t.Start(seed: 3);
+        // Seats 0 and 2 are decided by the host's own controls, which apply to its game before the session hears.
+        while (!t.HostGame.IsOver)
+        {
+            int seat = t.HostGame.SeatInTurn;
+            if (seat == 1) { t.Step(); continue; }
+            var c = t.HostGame.Decide();
+            Assert.True(t.HostGame.TryApply(seat, c, out var why), why);
+            Assert.True(t.Host.Announce(seat, c));
+            t.Pump();
+        }
+        Assert.False(t.Host.Announce(1, [RaceGame.Roll]));
+        t.PumpUntil(() => a.Session.Sequence == t.Host.Sequence);
+        SameEnd(t);
+        Assert.Equal(AloneFrom(3, 3).Digest(), a.Game.Digest());
+    }
+
     [Theory]
     [InlineData("WRONG2", RaceTable.Version, RefusalCode.JoinCode, "The join code is not right.", "wrong join code")]
     [InlineData(RaceTable.Code, "net-test-0", RefusalCode.Version, "The host runs version net-test-1; this machine runs net-test-0.", "it runs version net-test-0")]

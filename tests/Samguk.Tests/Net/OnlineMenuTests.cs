@@ -43,7 +43,7 @@ public class OnlineMenuTests
         var t = net.CreateTransport();
         var guest = new NetClientSession(t, new RaceGame(), new NetClientOptions { GameVersion = OnlineMenu.GameVersion, JoinCode = menu.ShownJoinCode.ToLowerInvariant(), MachineName = "Guest desk" });
         guest.Connect("127.0.0.1", OnlineMenu.DefaultPort);
-        Pump(h, guest.Poll);
+        Pump(h, () => guest.Poll());
         Assert.Equal(NetClientState.Lobby, guest.State);
         Assert.Equal(string.Format(T("UI_ONLINE_SEAT_LINE"), T("UI_COUNTRY_BAEKJE"), "Guest desk"), Label(h, Ui + "Lobby/Seat1"));
         Assert.Equal(string.Format(T("UI_ONLINE_SEAT_LINE"), T("UI_COUNTRY_SILLA"), T("UI_ONLINE_SEAT_COMPUTER")), Label(h, Ui + "Lobby/Seat2"));
@@ -51,7 +51,7 @@ public class OnlineMenuTests
 
         // Leaving the lobby tells the guest; the port is free for the next lobby.
         h.Click(Ui + "BackButton");
-        Pump(h, guest.Poll);
+        Pump(h, () => guest.Poll());
         Assert.Equal(NetClientState.HostLost, guest.State);
         h.Click(Ui + "Host/OpenButton");
         Assert.Equal(OnlineMenu.Panel.Lobby, menu.Shown);

@@ -79,8 +79,10 @@ internal sealed class RaceTable : IDisposable
 
     public void Pump()
     {
-        Host.Poll(realTime ? 0.001 : 0.05);
-        foreach (var g in Guests.ToList()) g.Session.Poll();
+        double dt = realTime ? 0.001 : 0.05;
+        HostGame.Tick();
+        Host.Poll(dt);
+        foreach (var g in Guests.ToList()) { g.Game.Tick(); g.Session.Poll(dt); }
         if (realTime) Thread.Sleep(1);
     }
 
@@ -117,7 +119,11 @@ internal sealed class RaceTable : IDisposable
         int seat = HostGame.SeatInTurn;
         if (seat >= 0 && !HostGame.IsOver && waitingFor != Host.Sequence)
         {
-            if (Host.DecidesHere(seat)) Assert.True(Host.Submit(seat, HostGame.Decide(), out var why), why);
+            if (Host.DecidesHere(seat))
+            {
+                waitingFor = Host.Sequence;
+                Assert.True(Host.Submit(seat, HostGame.Decide(), out var why), why);
+            }
             else if (Guests.FirstOrDefault(g => g.Session.DecidesHere(seat) && g.Session.Sequence == Host.Sequence) is { } g)
             {
                 Assert.True(g.Session.Submit(seat, g.Game.Decide(), out var why), why);

@@ -49,7 +49,7 @@ public class OnlinePlay : Component
                     if (!Host.Seats.Any(s => s.Machine == m.Id && s.Kind == SeatKind.Person) && Host.Seats.FirstOrDefault(s => s.Kind == SeatKind.Open) is { } open)
                         Host.SetSeat(open.Seat, SeatKind.Person, m.Id);
         }
-        Client?.Poll();
+        Client?.Poll(Scene.DeltaTime);
     }
 
     /// <summary>Leaves the session (telling the others) and closes the connection.</summary>

@@ -423,7 +423,7 @@ public class OnlineMenu : Menu
         public bool IsOver => false;
         public int SeatInTurn => -1;
         public int TurnNumber => 0;
-        public bool TryApply(int seat, byte[] command, out string reason) { reason = "no game"; return false; }
+        public NetApply Apply(int seat, byte[] command, out string reason) { reason = "no game"; return NetApply.Refused; }
         public byte[] Digest() => [];
         public byte[] Save() => [];
         public bool Load(byte[] save, out string reason) { reason = "no game"; return false; }
