@@ -20,11 +20,12 @@ public class TextField : Selectable
         set { text = Filter(value); Refresh(); }
     }
 
-    public bool IsFocused => Scene.Input.SelectedControl == this && IsActiveAndEnabled && Interactable;
+    /// <summary>Takes the keys: the control pressed last (or moved to with Tab), while it is shown and can be used.</summary>
+    public bool TakesKeys => Scene.Input.SelectedControl == this && IsActiveAndEnabled && Interactable;
 
     public void Focus() => Scene.Input.SelectedControl = this;
 
-    /// <summary>Types the characters as a person would ('\b' rubs out the last one).</summary>
+    /// <summary>Types the characters as a person would ('\b' rubs out the last one, as the Backspace key does).</summary>
     public void Type(string typed)
     {
         var before = text;
@@ -44,7 +45,15 @@ public class TextField : Selectable
 
     protected internal override void Update()
     {
-        if (IsFocused && Scene.Input.TypedText.Length > 0) Type(Scene.Input.TypedText);
+        // The keyboard's focus moved here (Tab): the keys follow it.
+        if (IsFocused && Scene.Input.SelectedControl != this) Scene.Input.SelectedControl = this;
+        if (TakesKeys)
+        {
+            var input = Scene.Input;
+            if (input.GetKeyDown(Key.Backspace)) { input.ConsumeKey(Key.Backspace); Type("\b"); }
+            var typed = input.TypedTextFor(this);
+            if (typed.Length > 0) Type(typed);
+        }
         Refresh();
     }
 
@@ -52,7 +61,7 @@ public class TextField : Selectable
     {
         if (TextLabel == null) return;
         // The caret blinks twice a second on the clock the scene runs on.
-        bool caret = Node.Scene != null && IsFocused && (int)(Scene.Time * 2) % 2 == 0;
+        bool caret = Node.Scene != null && TakesKeys && (int)(Scene.Time * 2) % 2 == 0;
         var shown = caret ? text + "|" : text;
         if (TextLabel.Text != shown) TextLabel.Text = shown;
     }

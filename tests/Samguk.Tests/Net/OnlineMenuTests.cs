@@ -74,7 +74,9 @@ public class OnlineMenuTests
         Assert.Equal("127.0.0.1", menu.joinAddressField.Text);
 
         // Typed as a person types: the field in focus takes the keys, a rubbed-out letter goes.
-        h.Scene.Input.FeedText("wrong3x\b");
+        h.Scene.Input.FeedText("wrong3x");
+        h.Frame();
+        h.Scene.Input.FeedKey(Key.Backspace);
         h.Frame();
         Assert.Equal("wrong3", menu.joinCodeField.Text);
         h.Click(Ui + "Join/ConnectButton");

@@ -287,6 +287,7 @@ public partial class GameMaster : Component
         }
 
         ShufflePlayer();
+        ApplyComputerLevels();
 
         currentAge = -1;
         this.maxRoundCount = maxRoundCount;
@@ -379,6 +380,7 @@ public partial class GameMaster : Component
         }
 
         ShufflePlayer();
+        ApplyComputerLevels();
 
         currentAge = selectedKing.startReign;
         currentTurnPlayer = currentPlayerList.Count > 0 ? currentPlayerList[0] : null;

@@ -214,6 +214,7 @@ public class OnlineMenu : Menu
 
     protected override void Update()
     {
+        if (TakeKey(Key.Escape)) { OnClickBack(); return; }
         // The sessions are polled by the online play itself; this screen follows what they say.
         if (Client is { } client && client.State != lastClientState)
         {
