@@ -53,6 +53,8 @@ public sealed class NetClientSession
     /// <summary>Commands applied so far, in the host's numbering.</summary>
     public int Sequence { get; private set; }
     public INetGame Game => game;
+    /// <summary>True once the host has welcomed this machine; a connection lost before that never reached a host.</summary>
+    public bool WasWelcomed { get; private set; }
     /// <summary>This machine's save of the game, kept when the host left mid-game.</summary>
     public byte[]? KeptSave { get; private set; }
 
@@ -168,6 +170,7 @@ public sealed class NetClientSession
             case NetMessage.Welcome w:
                 Machine = w.Machine;
                 ResumeToken = w.ResumeToken;
+                WasWelcomed = true;
                 if (State == NetClientState.Connecting) State = NetClientState.Lobby;
                 Changed?.Invoke();
                 break;

@@ -93,6 +93,21 @@ public class OnlineMenuTests
         Assert.False(h.Node(Ui + "Lobby/StartButton").ActiveSelf);
     }
 
+    [Fact]
+    public void JoiningAnAddressWhereNoHostListensSaysSo()
+    {
+        var (h, _) = Create();
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/JoinButton");
+        var menu = h.Find<OnlineMenu>()!;
+        menu.joinAddressField.Text = "127.0.0.1";
+        menu.joinCodeField.Text = "K7P2QX";
+        h.Click(Ui + "Join/ConnectButton");
+        Pump(h);
+        Assert.Equal(OnlineMenu.Panel.Join, menu.Shown);
+        Assert.Equal(T("UI_ONLINE_NO_ANSWER"), Label(h, Ui + "Join/Status"));
+    }
+
     [Theory]
     [InlineData("80", "UI_ONLINE_BAD_PORT")]
     [InlineData("", "UI_ONLINE_BAD_PORT")]

@@ -256,9 +256,10 @@ public class OnlineMenu : Menu
                 break;
             case NetClientState.HostLost:
                 var kept = client.KeptSave != null;
+                var reached = client.WasWelcomed;
                 Close();
                 Show(Panel.Join);
-                SetStatus(kept ? "UI_ONLINE_HOST_LOST_SAVED" : "UI_ONLINE_HOST_LOST");
+                SetStatus(!reached ? "UI_ONLINE_NO_ANSWER" : kept ? "UI_ONLINE_HOST_LOST_SAVED" : "UI_ONLINE_HOST_LOST");
                 break;
         }
     }
