@@ -29,6 +29,10 @@ public sealed class NetClientSession
     private readonly Queue<NetMessage.Accepted> toApply = new();
     private readonly Queue<NetMessage.Digest> digests = new();
     private double headWait;
+    private double sinceResync;
+
+    /// <summary>How long this machine waits for the host's save before it asks again.</summary>
+    public double ResyncSeconds { get; init; } = 5;
 
     /// <summary>How long this machine's game may keep the host's next command waiting before it catches up from the host's save.</summary>
     public double ApplySeconds { get; init; } = 30;
@@ -43,6 +47,12 @@ public sealed class NetClientSession
 
     public NetClientState State { get; private set; } = NetClientState.Connecting;
     public int Machine { get; private set; } = -1;
+
+    // This machine's commands sent and not yet applied here or refused by the host.
+    private readonly HashSet<int> inFlight = new();
+
+    /// <summary>True while a command this machine sent has not come back applied or refused: its controls wait for it.</summary>
+    public bool AwaitingHost => inFlight.Count > 0;
     public byte[] ResumeToken { get; private set; }
     public string HostName { get; private set; } = "";
     public IReadOnlyList<NetSeat> Seats { get; private set; } = [];
@@ -77,7 +87,9 @@ public sealed class NetClientSession
         else if (!DecidesHere(seat)) reason = $"seat {seat} is not played on this machine";
         else if (command.Length > NetLimits.MaxCommandBytes) reason = "the command is too long";
         if (reason.Length > 0) return false;
-        return transport.Send(host, new NetMessage.Command(++nextNumber, seat, command).ToBytes());
+        if (!transport.Send(host, new NetMessage.Command(++nextNumber, seat, command).ToBytes())) return false;
+        inFlight.Add(nextNumber);
+        return true;
     }
 
     /// <summary>The number the next submitted command will carry.</summary>
@@ -94,6 +106,12 @@ public sealed class NetClientSession
     public void Poll(double dt = 0)
     {
         headWait += dt;
+        if (catchingUp && State == NetClientState.Playing && (sinceResync += dt) >= ResyncSeconds)
+        {
+            // The host's save did not come or could not be loaded: ask again.
+            sinceResync = 0;
+            transport.Send(host, new NetMessage.ResyncRequest(Sequence).ToBytes());
+        }
         events.Clear();
         transport.Poll(events);
         foreach (var e in events)
@@ -151,6 +169,7 @@ public sealed class NetClientSession
                 return;
             }
             Sequence = a.Sequence;
+            if (a.Machine == Machine) inFlight.Remove(a.Number);
             CommandApplied?.Invoke(a);
         }
     }
@@ -222,6 +241,7 @@ public sealed class NetClientSession
                     break;
                 }
                 catchingUp = false;
+                inFlight.Clear();
                 toApply.Clear();
                 digests.Clear();
                 Sequence = snap.Sequence;
@@ -231,6 +251,7 @@ public sealed class NetClientSession
                 break;
             case NetMessage.CommandRefused cr:
                 Log.Warning($"[NetClientSession.Receive] the host refused command {cr.Number}: {NetHostSession.Clean(cr.Reason, NetLimits.MaxTextBytes)}");
+                inFlight.Remove(cr.Number);
                 CommandRefused?.Invoke(cr.Number, NetHostSession.Clean(cr.Reason, NetLimits.MaxTextBytes));
                 break;
             case NetMessage.Bye:
@@ -246,6 +267,7 @@ public sealed class NetClientSession
     {
         if (catchingUp) return;
         catchingUp = true;
+        sinceResync = 0;
         transport.Send(host, new NetMessage.ResyncRequest(Sequence).ToBytes());
     }
 

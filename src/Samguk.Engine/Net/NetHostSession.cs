@@ -138,7 +138,9 @@ public sealed class NetHostSession
         Sequence = 0;
         Broadcast(new NetMessage.Start(seed, setup));
         SeatsChanged();
-        SendDigestIfTurnEnded(force: true);
+        // The first digest comes with the first turn's end: right after the start the machines are still
+        // setting their boards out, each at its own pace.
+        lastDigestTurn = game.TurnNumber;
         Log.Info($"[NetHostSession.Start] the game begins with {machines.Count(m => m.Id == HostMachine || m.Connected)} machines");
         return true;
     }
@@ -191,6 +193,9 @@ public sealed class NetHostSession
     /// <summary>Commands waiting for the game to be ready for them.</summary>
     public int WaitingCount => waiting.Count;
 
+    /// <summary>Why each waiting command waits, oldest first (for the log of a game that stands still).</summary>
+    public IEnumerable<string> WaitingReasons => waiting.Select(w => $"machine {w.From.Id} seat {w.Seat}: {w.Reason}");
+
     /// <summary>Handles what arrived and lets machines that stayed away too long go to the computer.</summary>
     public void Poll(double dt = 0)
     {
@@ -200,7 +205,7 @@ public sealed class NetHostSession
         foreach (var m in machines)
         {
             if (m.SinceSnapshot < double.MaxValue) m.SinceSnapshot += dt;
-            if (m.SnapshotWanted && m.SinceSnapshot >= options.SnapshotSeconds && m.Connected && Started) SendSnapshot(m);
+            if (m.SnapshotWanted && m.SinceSnapshot >= options.SnapshotSeconds && m.Connected && Started) { m.SinceSnapshot = 0; SendSnapshot(m); }
         }
         foreach (var p in greeting.Keys.ToList())
         {
@@ -436,6 +441,12 @@ public sealed class NetHostSession
     private void SendSnapshot(Machine m)
     {
         var save = game.Save();
+        if (save.Length == 0)
+        {
+            // No save can be taken at this moment (a turn is only being set out): it goes as soon as there is one.
+            m.SnapshotWanted = true;
+            return;
+        }
         if (save.Length > NetLimits.MaxMessageBytes - 64) { Log.Error($"[NetHostSession.SendSnapshot] the save of {save.Length} bytes is too large to send"); return; }
         Send(m, new NetMessage.Lobby(machines[0].Name, Started, Machines, seats));
         Send(m, new NetMessage.Snapshot(Sequence, game.TurnNumber, save));

@@ -100,9 +100,18 @@ public sealed class RaceGame : INetGame
     /// <summary>What a player does next: roll, move the whole roll, end the turn.</summary>
     public byte[] Decide() => rolled == 0 ? [Roll] : !moved ? MoveBy(rolled) : [EndTurn];
 
-    public byte[] Digest() => SHA256.HashData(Save());
+    public byte[] Digest() => SHA256.HashData(Saved());
+
+    /// <summary>While set, no save can be taken (as a game between two turns' set-out has none).</summary>
+    public bool SaveUnavailable { get; set; }
 
     public byte[] Save()
+    {
+        if (SaveUnavailable) return [];
+        return Saved();
+    }
+
+    private byte[] Saved()
     {
         var b = new byte[4 * (9 + positions.Length)];
         var s = b.AsSpan();

@@ -310,6 +310,34 @@ public class NetSessionTests
     }
 
     [Fact]
+    public void AMachineWaitsForTheHostsSaveUntilThereIsOneAndHoldsItsControlsWhileACommandIsOnItsWay()
+    {
+        using var log = Log.Capture();
+        using var t = RaceTable.OnLoopback();
+        var a = t.Join("A");
+        t.SeatEveryone();
+        t.Start(seed: 9);
+        t.PlayUntil(() => t.HostGame.SeatInTurn == 1 && a.Session.Sequence == t.Host.Sequence);
+        Assert.True(a.Session.Submit(1, [RaceGame.Roll], out _));
+        Assert.True(a.Session.AwaitingHost);
+        t.Pump();
+        Assert.False(a.Session.AwaitingHost);
+
+        // The state differs, and the host has no save to give for a while: the machine asks again until it gets one.
+        t.HostGame.SaveUnavailable = true;
+        a.Game.Tamper(seat: 0, steps: 3);
+        int turn = t.HostGame.TurnNumber;
+        t.PlayUntil(() => t.HostGame.TurnNumber > turn);
+        for (int i = 0; i < 300; i++) t.Pump();  // 15 s at 0.05 s a pump: three more asks
+        Assert.NotEqual(t.HostGame.Digest(), a.Game.Digest());
+        t.HostGame.SaveUnavailable = false;
+        t.PumpUntil(() => a.Session.Sequence == t.Host.Sequence && a.Game.Digest().SequenceEqual(t.HostGame.Digest()), bound: 300);
+        t.PlayToEnd();
+        SameEnd(t);
+        Assert.Equal(AloneFrom(9, 3).Digest(), t.HostGame.Digest());
+    }
+
+    [Fact]
     public void WhenTheHostLeavesEveryMachineKeepsASaveThatAnyOfThemCanHostAgain()
     {
         using var t = RaceTable.OnLoopback();
