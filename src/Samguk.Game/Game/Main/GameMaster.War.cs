@@ -62,7 +62,7 @@ public partial class GameMaster
         }
         else
         {
-            mapBg?.Init();
+            mapBg?.EndSelectCastleMode();
             castleList?.AllShowCastles();
         }
         ChnageUISelectCastle(selectMode);

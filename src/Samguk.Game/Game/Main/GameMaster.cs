@@ -132,6 +132,7 @@ public partial class GameMaster : Component
         if (GameMode is GAME_MODE.SinglePlayer or GAME_MODE.TwoPlayer or GAME_MODE.ThreePlayer)
         {
             SeedNewGame();
+            BeginRecord(GameSetup.Normal(maxRoundCount, playerKingdomAndKingDatas));
             GameStartNormalMode(maxRoundCount, playerKingdomAndKingDatas);
         }
         uiList?.HideMainBg();
@@ -162,6 +163,7 @@ public partial class GameMaster : Component
         }
 
         SeedNewGame();
+        BeginRecord(GameSetup.History(selectedKing));
         castleList.CreateCountry();
         SetHistorySinglePlayer(selectedKing);
         // The board of a history game stands on the map as in a normal game, not on the menu background.
