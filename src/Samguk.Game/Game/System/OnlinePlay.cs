@@ -23,7 +23,48 @@ public class OnlinePlay : Component
     /// <summary>This machine's number in the session: the host is 0.</summary>
     public int Machine => Host != null ? NetHostSession.HostMachine : Client?.Machine ?? -1;
 
+    /// <summary>The game played over the session, once there is one.</summary>
+    public OnlineGame? Game { get; private set; }
+    private GameMaster? gm;
+
     public void BeginHosting(INetTransport t, NetHostSession session) { Close(); transport = t; Host = session; }
+
+    /// <summary>
+    /// Plays the game over the session: this window's controls decide only for the seats played here; a
+    /// joining machine sends them to the host and applies the host's broadcast, the host applies its own and
+    /// sends them on.
+    /// </summary>
+    public void Attach(OnlineGame game, GameMaster master)
+    {
+        Game = game;
+        gm = master;
+        gm.Relay = Relay;
+        if (Host != null) gm.CommandAccepted += Announce;
+    }
+
+    private bool Relay(GameCommand command, int gameSeat)
+    {
+        if (Game is not { IsStarted: true } || !IsOnline) return false;
+        int seat = Game.NetSeat(gameSeat);
+        if (Client != null)
+        {
+            // One decision at a time: until the host's answer to the last one is in, the controls stand still.
+            if (Client.AwaitingHost) Log.Info($"[OnlinePlay.Relay] {command} is not given: the last command is on its way.");
+            else if (seat >= 0 && Client.DecidesHere(seat)) Client.Submit(seat, Game.Encode(command), out _);
+            else Log.Info($"[OnlinePlay.Relay] {command} is not given: seat {seat} is played on another computer.");
+            return true;
+        }
+        if (seat >= 0 && Host!.DecidesHere(seat)) return false;
+        Log.Info($"[OnlinePlay.Relay] {command} is not given: seat {seat} is played on another computer.");
+        return true;
+    }
+
+    private void Announce(CommandAccepted accepted)
+    {
+        if (Host == null || Game == null || Game.ApplyingRemote) return;
+        int seat = Game.NetSeat(accepted.Seat);
+        if (seat >= 0) Host.Announce(seat, Game.Encode(accepted.Command));
+    }
 
     public void BeginJoining(INetTransport t, NetClientSession session) { Close(); transport = t; Client = session; }
 
@@ -59,6 +100,9 @@ public class OnlinePlay : Component
         if (Client is { State: NetClientState.Lobby or NetClientState.Playing or NetClientState.Connecting }) Client.Leave();
         Host = null;
         Client = null;
+        if (gm != null) { gm.Relay = null; gm.CommandAccepted -= Announce; }
+        Game = null;
+        gm = null;
         transport?.Dispose();
         transport = null;
     }
