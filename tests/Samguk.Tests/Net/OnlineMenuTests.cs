@@ -94,6 +94,39 @@ public class OnlineMenuTests
     }
 
     [Fact]
+    public void AHostAndAGuestStartTheSameGameFromTheirLobbiesAndEachDecidesOnlyForItsOwnKingdom()
+    {
+        var (h, net) = Create();
+        var g = GameHost.Create(new GameHostOptions { Network = net.CreateTransport });
+        g.Frame();
+        void Both(int frames = 10) { for (int i = 0; i < frames; i++) { h.Frame(); g.Frame(); } }
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/HostButton");
+        h.Click(Ui + "Host/OpenButton");
+        var code = h.Find<OnlineMenu>()!.ShownJoinCode;
+        g.Click("UIList/MainMenu/OnlineButton");
+        g.Click(Ui + "Choice/JoinButton");
+        var gm = g.Find<OnlineMenu>()!;
+        gm.joinAddressField.Text = "127.0.0.1";
+        gm.joinCodeField.Text = code;
+        g.Click(Ui + "Join/ConnectButton");
+        Both();
+        Assert.Equal(NetClientState.Lobby, gm.Client!.State);
+        h.Click(Ui + "Lobby/StartButton");
+        Both(60);
+        var hostGm = h.Find<GameMaster>()!;
+        var guestGm = g.Find<GameMaster>()!;
+        Assert.True(hostGm.IsGameStart && guestGm.IsGameStart);
+        Assert.Equal(GAME_MODE.TwoPlayer, guestGm.GameMode);
+        Assert.Equal(hostGm.Seed, guestGm.Seed);
+        var play = g.Find<OnlinePlay>()!;
+        Assert.True(play.DecidesHere(1));
+        Assert.False(play.DecidesHere(0));
+        Assert.Equal(h.Find<OnlinePlay>()!.Machines[0].Name, play.WhoPlays(0));
+        Assert.Null(play.WhoPlays(2));
+    }
+
+    [Fact]
     public void JoiningAnAddressWhereNoHostListensSaysSo()
     {
         var (h, _) = Create();

@@ -22,9 +22,6 @@ public class OnlineMenu : Menu
     public enum Panel { Choice, Host, Join, Lobby }
     public enum SeatChoice { Here, Open, Computer }
 
-    /// <summary>The game a network session plays; set by the game's record once commands can travel.</summary>
-    public static Func<INetGame>? GameFactory { get; set; }
-
     /// <summary>Makes the join code of a hosted game; pictures of the screens fix it so two runs draw alike.</summary>
     public Func<string> NewJoinCode = JoinCode.New;
 
@@ -166,12 +163,15 @@ public class OnlineMenu : Menu
             SetStatus("UI_ONLINE_PORT_IN_USE", port);
             return;
         }
-        var host = new NetHostSession(t, GameFactory?.Invoke() ?? new NoGame(), new NetHostOptions
+        var gm = Scene.Find<GameMaster>()!;
+        var game = new OnlineGame(gm);
+        var host = new NetHostSession(t, game, new NetHostOptions
         {
             GameVersion = GameVersion, JoinCode = code, HostName = MachineName(), SeatCount = SeatCount,
             HandOverSeconds = 120,
         });
         Play.BeginHosting(t, host);
+        Play.Attach(game, gm);
         for (int i = 0; i < SeatCount; i++)
             host.SetSeat(i, seats[i] switch { SeatChoice.Here => SeatKind.Person, SeatChoice.Computer => SeatKind.Computer, _ => SeatKind.Open });
         Log.Info($"[OnlineMenu.Open] hosting on port {port}");
@@ -187,13 +187,16 @@ public class OnlineMenu : Menu
         if (t == null) { SetStatus("UI_ONLINE_NO_NETWORK"); return; }
         StopLooking();
         var where = $"{to}:{port}";
-        var client = new NetClientSession(t, GameFactory?.Invoke() ?? new NoGame(), new NetClientOptions
+        var gm = Scene.Find<GameMaster>()!;
+        var game = new OnlineGame(gm);
+        var client = new NetClientSession(t, game, new NetClientOptions
         {
             GameVersion = GameVersion, JoinCode = joinCodeField.Text, MachineName = MachineName(),
             ResumeToken = tokens.GetValueOrDefault(where),
         });
         client.Changed += () => { if (client.ResumeToken.Length > 0) tokens[where] = client.ResumeToken; };
         Play.BeginJoining(t, client);
+        Play.Attach(game, gm);
         lastClientState = client.State;
         client.Connect(to, port);
         Show(Panel.Lobby);
@@ -204,12 +207,21 @@ public class OnlineMenu : Menu
     {
         var host = Host;
         if (host == null) return;
-        var setup = OnlineSetup.ToBytes(new OnlineSetup(History ? GAME_MODE.History : GAME_MODE.MultiPlay, ConstantDefinition.MAX_ROUND_LOW));
+        if (History)
+        {
+            // A history game is one person's: it cannot be shared yet.
+            SetStatus("UI_ONLINE_HISTORY_ALONE");
+            return;
+        }
+        int persons = host.Seats.Count(s => s.Kind is SeatKind.Person or SeatKind.Open);
+        if (host.Seats.Any(s => s.Kind == SeatKind.Open)) { SetStatus("UI_ONLINE_WAITING_SEATS"); return; }
+        var mode = persons switch { 1 => GAME_MODE.SinglePlayer, 2 => GAME_MODE.TwoPlayer, _ => GAME_MODE.ThreePlayer };
+        var setup = OnlineGame.SetupFor(mode, ConstantDefinition.MAX_ROUND_LOW, host.Seats);
         // The seed of the rules' generator comes from the clock once, here; every machine gets it from the host.
         int seed = unchecked((int)DateTime.UtcNow.Ticks);
         if (host.Start(seed, setup, out var why)) return;
         Log.Warning($"[OnlineMenu.Start] the game cannot start: {why}");
-        SetStatus(host.Game is NoGame ? "UI_ONLINE_NOT_READY" : "UI_ONLINE_WAITING_SEATS");
+        SetStatus("UI_ONLINE_WAITING_SEATS");
     }
 
     protected override void Update()
@@ -415,19 +427,5 @@ public class OnlineMenu : Menu
             Log.Warning($"[OnlineMenu.LocalAddresses] {e.Message}");
             return "";
         }
-    }
-
-    /// <summary>The game until the record lets commands travel: the lobby works, starting is refused.</summary>
-    private sealed class NoGame : INetGame
-    {
-        public bool Begin(int seed, byte[] setup, out string reason) { reason = "network games cannot be played yet"; return false; }
-        public bool IsStarted => false;
-        public bool IsOver => false;
-        public int SeatInTurn => -1;
-        public int TurnNumber => 0;
-        public NetApply Apply(int seat, byte[] command, out string reason) { reason = "no game"; return NetApply.Refused; }
-        public byte[] Digest() => [];
-        public byte[] Save() => [];
-        public bool Load(byte[] save, out string reason) { reason = "no game"; return false; }
     }
 }
