@@ -77,7 +77,8 @@ public class OnlineGameTests
         FrameAll(0.05);
         Assert.All(machines, m => Assert.True(m.Game.IsStarted, m.Name));
 
-        double time = 0, think = 0;
+        double time = 0, think = 0, still = 0;
+        int lastSequence = -1;
         bool restarted = !restartOneMidGame;
         while (!machines.All(m => m.Game.IsOver))
         {
@@ -105,7 +106,10 @@ public class OnlineGameTests
                 think = 0;
                 foreach (var m in machines) m.Pilot.Step();
             }
-            Assert.True(time < 60_000, "the game stood still\n" + Describe(machines, session, log));
+            // A game whose commands stop coming for ten minutes of game time stands still.
+            still = session.Sequence == lastSequence ? still + 0.2 : 0;
+            lastSequence = session.Sequence;
+            Assert.True(still < 600 && time < 60_000, "the game stood still\n" + Describe(machines, session, log));
         }
         var digests = machines.Select(m => StateDigest.Of(m.Gm)).ToList();
         Assert.All(digests, d => Assert.Equal(digests[0], d));

@@ -124,6 +124,20 @@ public class OnlineMenuTests
         Assert.False(play.DecidesHere(0));
         Assert.Equal(h.Find<OnlinePlay>()!.Machines[0].Name, play.WhoPlays(0));
         Assert.Null(play.WhoPlays(2));
+
+        // The computer not in turn covers its actions with whose turn it is and where it is played.
+        for (int i = 0; i < 3000 && GameMaster.SeatOf(guestGm.currentTurnPlayer) == 0; i++) Both(1);
+        var turn = guestGm.currentTurnPlayer!;
+        int seat = (int)turn.Kingdom;
+        Assert.True(seat < 2, "a person's turn came");
+        Both(5);
+        var (waiting, playing) = seat == 0 ? (g, h) : (h, g);
+        Node? Cover(GameHost x) => x.Find<BoardMenu>()!.playCardDrawList.Node.Find("OnlineTurnCover");
+        Assert.True(Cover(waiting) is { ActiveInHierarchy: true });
+        Assert.False(Cover(playing) is { ActiveInHierarchy: true });
+        var who = waiting.Find<OnlinePlay>()!.WhoPlays(seat);
+        Assert.Equal(string.Format(T("UI_ONLINE_PLAYING_ELSEWHERE"), NamingConverter.ToKingdomName(turn.Kingdom), who),
+            Cover(waiting)!.Find("Text")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]

@@ -91,6 +91,40 @@ public class OnlinePlay : Component
                         Host.SetSeat(open.Seat, SeatKind.Person, m.Id);
         }
         Client?.Poll(Scene.DeltaTime);
+        ShowWhoPlays();
+    }
+
+    private Node? cover;
+    private Label? coverText;
+
+    /// <summary>
+    /// On another computer's turn the board's actions are covered by a plate saying whose turn it is and
+    /// where it is played. The plate lets presses through: the game checks that computer's moves against the
+    /// very buttons it covers, and this computer's own presses for that seat are not given anyway.
+    /// </summary>
+    private void ShowWhoPlays()
+    {
+        string? text = null;
+        if (Game is { IsStarted: true, IsOver: false } && gm != null && gm.IsGameStart)
+        {
+            int seat = Game.SeatInTurn;
+            var turn = gm.currentTurnPlayer;
+            if (seat >= 0 && turn != null && GameMaster.SeatOf(turn) != 0 && !DecidesHere(seat) && WhoPlays(seat) is { } who)
+                text = string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Self.GetText("UI_ONLINE_PLAYING_ELSEWHERE"),
+                    NamingConverter.ToKingdomName(turn.Kingdom), who);
+        }
+        if (text == null) { if (cover is { ActiveSelf: true }) cover.SetActive(false); return; }
+        if (cover == null)
+        {
+            var actions = Scene.Find<BoardMenu>()?.playCardDrawList?.Node;
+            if (actions == null) return;
+            cover = Ui.Node(actions, "OnlineTurnCover", 0, 0, actions.Width, actions.Height);
+            Ui.Image(cover, SpriteKeys.UiPanelDark, null, blocks: false, ImageType.Sliced);
+            coverText = Ui.Text(cover, "Text", 24, 12, actions.Width - 48, actions.Height - 24, Ui.FontSize.Heading, Ui.Palette.TextOnDark, bold: true);
+        }
+        cover.SetAsLastSibling();
+        if (!cover.ActiveSelf) cover.SetActive(true);
+        if (coverText != null && coverText.Text != text) coverText.Text = text;
     }
 
     /// <summary>Leaves the session (telling the others) and closes the connection.</summary>
