@@ -52,10 +52,13 @@ public class OnlineGameTests
             + $"seq {m.Play.Host?.Sequence ?? m.Play.Client!.Sequence} last {m.Pilot.LastPressed}"))
         + "\n" + string.Join("\n", log.Lines.Where(l => l.Level != LogLevel.Info).TakeLast(20));
 
+    public enum Fault { None, RestartOne, HostLeaves }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(bool restartOneMidGame)
+    [InlineData(Fault.None)]
+    [InlineData(Fault.RestartOne)]
+    [InlineData(Fault.HostLeaves)]
+    public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault)
     {
         using var log = Log.Capture();
         var net = new LoopbackNetwork();
@@ -79,7 +82,28 @@ public class OnlineGameTests
 
         double time = 0, think = 0, still = 0;
         int lastSequence = -1;
-        bool restarted = !restartOneMidGame;
+        bool restarted = fault != Fault.RestartOne;
+        if (fault == Fault.HostLeaves)
+        {
+            while (a.Gm.RecordRound < 6)
+            {
+                FrameAll(0.2);
+                if ((think += 0.2) >= 0.5) { think = 0; foreach (var m in machines) m.Pilot.Step(); }
+            }
+            // The host leaves: both others keep the game as their autosave and go on with it alone.
+            a.Play.Close();
+            machines.RemoveAt(0);
+            for (int i = 0; i < 10; i++) FrameAll(0.2);
+            foreach (var m in machines)
+            {
+                Assert.Equal(NetClientState.HostLost, m.Play.Client!.State);
+                Assert.Null(m.Gm.Relay);
+                var kept = m.Host.Find<SaveGameService>()!.Store.Read(SaveGameStore.AUTOSAVE);
+                Assert.True(kept.IsOk, m.Name);
+            }
+            Assert.True(log.Contains("the game is kept as the autosave and goes on here"));
+            return;
+        }
         while (!machines.All(m => m.Game.IsOver))
         {
             FrameAll(0.2);

@@ -91,7 +91,21 @@ public class OnlinePlay : Component
                         Host.SetSeat(open.Seat, SeatKind.Person, m.Id);
         }
         Client?.Poll(Scene.DeltaTime);
+        if (Client is { State: NetClientState.HostLost, KeptSave.Length: > 0 } lost && gm != null && gm.Relay != null) KeepGame(lost.KeptSave!);
         ShowWhoPlays();
+    }
+
+    /// <summary>
+    /// The host left mid-game: this computer keeps the game as its autosave (which it can host again) and
+    /// goes on with it alone, every kingdom's controls its own again.
+    /// </summary>
+    private void KeepGame(byte[] save)
+    {
+        gm!.Relay = null;
+        var saves = Scene.Find<SaveGameService>();
+        bool kept = saves != null && saves.Store.Write(SaveGameStore.AUTOSAVE, System.Text.Encoding.UTF8.GetString(save));
+        Log.Warning($"[OnlinePlay.KeepGame] the host left; the game {(kept ? "is kept as the autosave" : "could not be kept")} and goes on here");
+        Scene.Find<PopupList>()?.ActiveNoticePopup("", MultiLanguage.Self.GetText(kept ? "UI_ONLINE_HOST_LOST_SAVED" : "UI_ONLINE_HOST_LOST"));
     }
 
     private Node? cover;
