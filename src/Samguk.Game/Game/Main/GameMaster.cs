@@ -109,6 +109,7 @@ public partial class GameMaster : Component
         StopTurnDriver();
         IsGameStart = false;
         IsWaiting = false;
+        chronicle?.Stop();
     }
 
     public void ChangeToMainMenu()
@@ -160,6 +161,7 @@ public partial class GameMaster : Component
 
         castleList.CreateCountry();
         SetHistorySinglePlayer(selectedKing);
+        Chronicle.Begin();
         // The board of a history game stands on the map as in a normal game, not on the menu background.
         uiList?.HideMainBg();
         SetSceneState(SCENE_STATE.InGame);
@@ -187,6 +189,7 @@ public partial class GameMaster : Component
     {
         castleList.CreateCountry();
         SetNormalPlayer(maxRoundCount, playerKingdomAndKingDatas);
+        Chronicle.Begin();
         ChangeToBoardMenu();
         InitBoardMenu();
         UpdateBoardMenu();
@@ -411,5 +414,6 @@ public partial class GameMaster : Component
 
         aiPlayer.SetKingData(king);
         GiveHistoryCastles(aiPlayer, kingCastles, free);
+        Chronicle.Current?.KingJoins(aiPlayer);
     }
 }

@@ -89,6 +89,7 @@ public static class SaveGame
 
         var (x, y, z, w) = gm.Scene.Random.State;
         state.random = new SavedRandom { x = x, y = y, z = z, w = w };
+        state.chronicle = gm.Chronicle.Save();
         return state;
     }
 
@@ -279,6 +280,7 @@ public static class SaveGame
             d => ((ArtificeCardDeck)d).artificeCardDatas, () => new ArtificeCard());
 
         ShowBoard(gm, s);
+        gm.Chronicle.Load(s.chronicle);
 
         var turn = gm.currentTurnPlayer;
         gm.IsGameStart = true;

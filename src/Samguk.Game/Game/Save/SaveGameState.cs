@@ -24,6 +24,8 @@ public sealed class SaveGameState
     public SavedDeck resourceDeck = new();
     public SavedDeck artificeDeck = new();
     public SavedRandom random = new();
+    /// <summary>Absent in saves made before the game kept a chronicle.</summary>
+    public SavedChronicle? chronicle;
 }
 
 public sealed class SavedPlayer

@@ -40,6 +40,7 @@ public abstract class PlayCard
             actionContainer = new PlayCardActionContainer();
             actionContainer.SetCardAction();
         }
+        Chronicle.Current?.CardPlayed(player, this);
         return actionContainer.Execute(actionType, player, actionParam);
     }
 
