@@ -17,6 +17,7 @@ public sealed class InputMapper
         (XKeys.Left, Key.Left), (XKeys.Right, Key.Right), (XKeys.Up, Key.Up), (XKeys.Down, Key.Down),
         (XKeys.Tab, Key.Tab), (XKeys.F1, Key.F1), (XKeys.PageUp, Key.PageUp), (XKeys.PageDown, Key.PageDown),
         (XKeys.OemPlus, Key.Plus), (XKeys.Add, Key.Plus), (XKeys.OemMinus, Key.Minus), (XKeys.Subtract, Key.Minus),
+        (XKeys.L, Key.L),
     };
 
     private KeyboardState previousKeys;

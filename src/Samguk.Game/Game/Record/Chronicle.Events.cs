@@ -171,7 +171,7 @@ public sealed partial class Chronicle
             if (loss.line != null)
             {
                 // The loss a moment ago is the same event seen from the other side.
-                loss.line.Rewrite("UI_CHRONICLE_CASTLE_TAKEN", args);
+                loss.line.Rewrite((int)player.Kingdom, "UI_CHRONICLE_CASTLE_TAKEN", args);
                 Version++;
                 return;
             }

@@ -14,7 +14,7 @@ public sealed class ChronicleEntry
     /// <summary>Round of a normal game, or year of a history game.</summary>
     public int When { get; }
     /// <summary>The kingdom the line is about, as a <see cref="KINGDOM"/> number; -1 for none.</summary>
-    public int Kingdom { get; }
+    public int Kingdom { get; private set; }
     /// <summary>Index in the castle list of the castle the line names; -1 for none.</summary>
     public int Castle { get; }
     public string Key { get; private set; }
@@ -31,8 +31,9 @@ public sealed class ChronicleEntry
     }
 
     /// <summary>Rewrites the line in place (a castle's loss becomes its capture once the taker is known).</summary>
-    internal void Rewrite(string key, string[] args)
+    internal void Rewrite(int kingdom, string key, string[] args)
     {
+        Kingdom = kingdom;
         Key = key;
         Args = args;
     }
