@@ -114,6 +114,13 @@ public sealed class TourScript : IScreenshotScript
         foreach (var s in ClickAndShoot("BoardMenu/Chronicle/ChronicleButton", "chronicle")) yield return s;
         yield return ScriptStep.Click(Ui + "BoardMenu/Chronicle/ChronicleButton");
         yield return PlayDriver.Pass(0.2);
+        yield return ScriptStep.Do("open the options", h => h.Click(h.Find<BoardMenu>()!.inGameSettingBtn.Node));
+        yield return PlayDriver.Pass(Settle);
+        yield return ScriptStep.Do("save the chronicle", h => h.Click(PlayDriver.Open<PopupOption>(h)!.Node.FindDeep("SaveChronicleButton")!));
+        yield return PlayDriver.Pass(Settle);
+        yield return Shot("option-chronicle-saved");
+        yield return ScriptStep.Do("close the options", h => h.Click(PlayDriver.Open<PopupOption>(h)!.Node.FindDeep("OKButton")!));
+        yield return PlayDriver.Pass(Settle);
 
         // The last round, then the end result.
         yield return ScriptStep.Do("make this the last round", h =>

@@ -49,4 +49,18 @@ public static partial class SceneBuilder
         sheet.SetActive(false);
         return panel;
     }
+
+    /// <summary>
+    /// The options popup's save of the chronicle: a small button in the popup's top right corner, and the file's
+    /// path under the title once written.
+    /// </summary>
+    public static ChronicleExport BuildChronicleExport(Node root, float popupLeft, float popupTop, float popupWidth)
+    {
+        var n = Ui.Node(root, "ChronicleExport", popupLeft + 40, popupTop + 28, popupWidth - 80, 120);
+        var e = n.AddComponent<ChronicleExport>();
+        e.saveBtn = Ui.KeyedButton(n, "SaveChronicleButton", "UI_CHRONICLE_SAVE", popupWidth - 80 - 210, 0, 210, 56, light: true, Ui.FontSize.Tiny);
+        e.pathTxt = Ui.Text(n, "Path", 0, 84, popupWidth - 80, 36, Ui.FontSize.Tiny - 6, Ui.Palette.InkSoft);
+        e.Bind();
+        return e;
+    }
 }

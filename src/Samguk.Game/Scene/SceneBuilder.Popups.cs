@@ -97,6 +97,7 @@ public static partial class SceneBuilder
         p.bgmChk = Ui.CheckBox(root, "BgmToggle", ctrlL, t + 286, 64);
         p.effectSoundLabelTxt = Ui.Text(root, "EffectSoundLabel", labelL, t + 390, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
         p.effectSoundChk = Ui.CheckBox(root, "EffectSoundToggle", ctrlL, t + 406, 64);
+        BuildChronicleExport(root, l, t, w);
         p.mainMenuBtn = Ui.KeyedButton(root, "MainMenuButton", "POPUP_UI_MAIN_MENU", l + 80, t + h - 40 - PopupButtonHeight,
             PopupButtonWidth + 60, PopupButtonHeight, light: true);
         p.okBtn = PopupOk(root, w, h, 80);
