@@ -28,6 +28,12 @@ namespace Samguk.Desktop
                 return 64;
             }
 
+            if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+            {
+                Console.Error.WriteLine(noDisplay);
+                return DisplayCheck.ExitCode;
+            }
+
             if (options.Mode == LaunchMode.EmptyWindow)
             {
                 try

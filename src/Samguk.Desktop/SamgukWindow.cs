@@ -79,8 +79,9 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         }
         else
         {
-            windowedWidth = Math.Max(MinWidth, settings.GetInt(WidthKey, DefaultWidth));
-            windowedHeight = Math.Max(MinHeight, settings.GetInt(HeightKey, DefaultHeight));
+            var display = DisplaySize();
+            (windowedWidth, windowedHeight) = WindowSize.Clamp(settings.GetInt(WidthKey, DefaultWidth), settings.GetInt(HeightKey, DefaultHeight),
+                display.Width, display.Height);
             fullScreen = settings.GetInt(FullScreenKey, 0) == 1;
             graphics.SynchronizeWithVerticalRetrace = true;
         }
@@ -101,6 +102,20 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
             }
         }
         Exiting += (_, _) => SaveWindowSettings();
+    }
+
+    /// <summary>The size of the display the window opens on; 0 when it cannot be told.</summary>
+    private static (int Width, int Height) DisplaySize()
+    {
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            return (mode.Width, mode.Height);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return (0, 0);
+        }
     }
 
     private volatile bool exitRequested;
@@ -317,13 +332,14 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         if (applyingSize || fullScreen) return;
         var b = Window.ClientBounds;
         if (b.Width < 1 || b.Height < 1) return;
-        windowedWidth = Math.Max(MinWidth, b.Width);
-        windowedHeight = Math.Max(MinHeight, b.Height);
+        // A window dragged larger than the renderer draws keeps the largest size it can draw.
+        (windowedWidth, windowedHeight) = WindowSize.Clamp(b.Width, b.Height);
+        int w = Math.Min(b.Width, WindowSize.MaxSide), h = Math.Min(b.Height, WindowSize.MaxSide);
         var pp = GraphicsDevice.PresentationParameters;
-        if (pp.BackBufferWidth == b.Width && pp.BackBufferHeight == b.Height) return;
+        if (pp.BackBufferWidth == w && pp.BackBufferHeight == h) return;
         applyingSize = true;
-        graphics.PreferredBackBufferWidth = b.Width;
-        graphics.PreferredBackBufferHeight = b.Height;
+        graphics.PreferredBackBufferWidth = w;
+        graphics.PreferredBackBufferHeight = h;
         graphics.ApplyChanges();
         applyingSize = false;
     }

@@ -12,6 +12,8 @@ public sealed class GameHostOptions
     public IPlatform? Platform { get; init; }
     /// <summary>Builds the scene; the game's own scene when not given.</summary>
     public Action<Scene>? Build { get; init; }
+    /// <summary>The seed of every game started in this host; taken from the clock when not given.</summary>
+    public int? Seed { get; init; }
 }
 
 /// <summary>
@@ -39,6 +41,7 @@ public sealed class GameHost
         };
         Scene.Current = scene;
         (options.Build ?? SceneBuilder.Build)(scene);
+        if (options.Seed is int seed && scene.Find<GameMaster>() is { } gm) gm.GivenSeed = seed;
         scene.Start();
         return new GameHost(scene);
     }

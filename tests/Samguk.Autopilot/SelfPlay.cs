@@ -225,33 +225,16 @@ public sealed class SelfPlay
 
     private void CheckEveryFrame(GameMaster gm, List<Castle> castles)
     {
-        foreach (var p in gm.playerList)
-        {
-            if (p.Gold < 0 || p.Food < 0 || p.Troops < 0 || p.CurrentScore < 0)
-                Violation($"{p.Kingdom} holds gold {p.Gold}, food {p.Food}, troops {p.Troops}, score {p.CurrentScore}");
-        }
-        foreach (var c in castles)
-        {
-            var owner = c.OwnedUser;
-            if (owner != null && !owner.ownedCastles.Contains(c))
-                Violation($"castle {c.ID} belongs to {owner.Kingdom}, which does not list it");
-            foreach (var p in gm.playerList)
-                if (p != owner && p.ownedCastles.Contains(c))
-                    Violation($"castle {c.ID} is listed by {p.Kingdom} but belongs to {owner?.Kingdom.ToString() ?? "nobody"}");
-        }
+        foreach (var broken in GameInvariants.Check(GameFacts.Of(gm))) Violation(broken);
         int drivers = TurnDrivers(host.Scene);
         if (drivers > 1) Violation(drivers + " turn drivers run at once");
     }
 
     private void CheckAtTurnChange(GameMaster gm, List<PlayCardDeck> decks, List<HashSet<PlayCard>> knownCards)
     {
-        foreach (var p in gm.currentPlayerList)
-        {
-            if (!p.IsEnableToPlay()) continue;
-            var capital = p.CapitalCastle;
-            if (capital == null || capital.OwnedUser != p)
-                Violation($"{p.Kingdom} in play does not own its capital {capital?.ID.ToString(CultureInfo.InvariantCulture) ?? "(none)"}");
-        }
+        // A change of turns that ends the game starts no turn: the rules of a game going on are not asked of it.
+        if (gm.currentTurnPlayerStepCoroutine is { IsRunning: true })
+            foreach (var broken in GameInvariants.CheckTurnStart(GameFacts.Of(gm))) Violation(broken);
         for (int d = 0; d < decks.Count; d++)
         {
             var cards = decks[d].playCardDeck.Concat(decks[d].playCardDummy).ToList();

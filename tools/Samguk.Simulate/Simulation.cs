@@ -68,6 +68,7 @@ public static class Simulation
             // A host is kept from one game to the next, as a person stays in the program; after a failure the
             // next game starts in a fresh one.
             host ??= NewHost(seed, g);
+            host.Scene.Find<GameMaster>()!.GivenSeed = Mix(seed, g, 2);
             var one = Stopwatch.StartNew();
             var record = new SelfPlay(host, goal, Mix(seed, g, 1)).Play();
             gameTimes.Add(one.Elapsed.TotalSeconds);
@@ -96,7 +97,7 @@ public static class Simulation
 
     private static GameHost NewHost(int seed, int game)
     {
-        // The game seeds its dice from the clock: starting each host at another moment gives other games.
+        // Each game is given a seed of its own (above); the clock only starts somewhere else as well.
         var clock = new ManualClock();
         clock.Advance(1 + (uint)Mix(seed, game, 2) % 100_000 / 7.0);
         var host = GameHost.Create(new GameHostOptions { Clock = clock });

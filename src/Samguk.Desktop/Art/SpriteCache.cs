@@ -20,6 +20,8 @@ public sealed class SpriteCache
     {
         _inputs = inputs;
         Directory = directory;
+        // Pictures whose writing was cut off (a killed game, a full disk) leave their temporary files behind.
+        Samguk.Engine.UserPaths.RemoveStaleTemporaryFiles(directory);
     }
 
     public string? Directory { get; }
@@ -72,7 +74,7 @@ public sealed class SpriteCache
     private RgbaImage? Load(string key)
     {
         string? path = Directory == null ? null : Path.Combine(Directory, key.Replace('/', '_') + "-" + HashOf(key, _inputs) + ".pic");
-        if (path != null && File.Exists(path))
+        if (path != null)
         {
             var cached = TryRead(path);
             if (cached != null) return cached;
@@ -104,29 +106,48 @@ public sealed class SpriteCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private static readonly byte[] Magic = "SGP1"u8.ToArray();
+    // "SGP2", width, height, a check of the file's name (which holds the drawing's version and inputs), the
+    // length of the compressed pixels, then a check of all of that and the pixels: a file cut short, changed in
+    // one byte or copied under another picture's name is drawn afresh.
+    private static readonly byte[] Magic = "SGP2"u8.ToArray();
+    private const int HeadBytes = 4 + 4 + 4 + 8 + 4 + 8;
+    /// <summary>No picture the game draws comes near this, compressed or not.</summary>
+    private const long MaxPixels = 32L * 1024 * 1024, MaxFileBytes = 160L * 1024 * 1024;
+
+    private static ulong NameCheck(string path) => ContentHash.Check(Encoding.UTF8.GetBytes(Path.GetFileName(path)));
 
     internal static RgbaImage? TryRead(string path)
     {
+        var read = Samguk.Engine.BoundedFile.Read(path, MaxFileBytes);
+        if (!read.IsOk) return null;
+        var bytes = read.Bytes!;
         try
         {
-            using var fs = File.OpenRead(path);
-            var head = new byte[12];
-            fs.ReadExactly(head);
-            if (!head.AsSpan(0, 4).SequenceEqual(Magic)) return null;
-            int w = BitConverter.ToInt32(head, 4), h = BitConverter.ToInt32(head, 8);
-            if (w <= 0 || h <= 0 || (long)w * h > 64L * 1024 * 1024) return null;
+            if (bytes.Length < HeadBytes || !bytes.AsSpan(0, 4).SequenceEqual(Magic)) return null;
+            int w = BitConverter.ToInt32(bytes, 4), h = BitConverter.ToInt32(bytes, 8);
+            ulong name = BitConverter.ToUInt64(bytes, 12);
+            int packed = BitConverter.ToInt32(bytes, 20);
+            ulong check = BitConverter.ToUInt64(bytes, 24);
+            if (packed < 0 || packed != bytes.Length - HeadBytes) return null;
+            if (name != NameCheck(path)) return null;
+            if (check != Check(bytes.AsSpan(0, 24), bytes.AsSpan(HeadBytes))) return null;
+            if (w <= 0 || h <= 0 || (long)w * h > MaxPixels) return null;
             var rgba = new byte[w * h * 4];
-            using var z = new ZLibStream(fs, CompressionMode.Decompress);
+            using var z = new ZLibStream(new MemoryStream(bytes, HeadBytes, packed), CompressionMode.Decompress);
             z.ReadExactly(rgba);
+            // Nothing may follow the pixels.
+            if (z.ReadByte() != -1) return null;
             return new RgbaImage(w, h, rgba);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
+        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or ArgumentException)
         {
             // A damaged or half-written file is drawn again.
             return null;
         }
     }
+
+    private static ulong Check(ReadOnlySpan<byte> head, ReadOnlySpan<byte> packed) =>
+        ContentHash.Check(head) ^ (ContentHash.Check(packed) * 0x9E3779B97F4A7C15UL);
 
     internal static void TryWrite(string path, RgbaImage image)
     {
@@ -134,14 +155,21 @@ public sealed class SpriteCache
         {
             var dir = Path.GetDirectoryName(path)!;
             System.IO.Directory.CreateDirectory(dir);
+            var packed = new MemoryStream();
+            using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(image.Rgba);
+            var head = new byte[HeadBytes];
+            Magic.CopyTo(head, 0);
+            BitConverter.TryWriteBytes(head.AsSpan(4), image.Width);
+            BitConverter.TryWriteBytes(head.AsSpan(8), image.Height);
+            BitConverter.TryWriteBytes(head.AsSpan(12), NameCheck(path));
+            BitConverter.TryWriteBytes(head.AsSpan(20), (int)packed.Length);
+            var body = packed.GetBuffer().AsSpan(0, (int)packed.Length);
+            BitConverter.TryWriteBytes(head.AsSpan(24), Check(head.AsSpan(0, 24), body));
             var tmp = path + "." + Environment.ProcessId + ".tmp";
             using (var fs = File.Create(tmp))
             {
-                fs.Write(Magic);
-                fs.Write(BitConverter.GetBytes(image.Width));
-                fs.Write(BitConverter.GetBytes(image.Height));
-                using var z = new ZLibStream(fs, CompressionLevel.Fastest);
-                z.Write(image.Rgba);
+                fs.Write(head);
+                fs.Write(body);
             }
             File.Move(tmp, path, overwrite: true);
         }

@@ -13,18 +13,31 @@ public sealed class AudioCache
     /// <summary>The user's cache folder (<see cref="Samguk.Engine.UserPaths.CacheDir"/>); clips live in its "audio" folder.</summary>
     public static AudioCache ForUser() => new(Path.Combine(Samguk.Engine.UserPaths.CacheDir, "audio"));
 
+    /// <summary>Over ten minutes of the synthesiser's sound: no clip of the game comes near it.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    private bool removedStale;
+
+    /// <summary>What the sound device can play: the rates and channel counts the synthesiser makes.</summary>
+    private static bool Plays(PcmClip clip) =>
+        clip.SampleRate is >= 8000 and <= 48000 && clip.Channels is 1 or 2 && clip.Samples.Length > 0;
+
     public string PathOf(string key) => Path.Combine(Directory, $"{key}.v{Synth.Version}.wav");
 
     /// <summary>The cached clip, or a freshly made one that is then stored for next time.</summary>
     public PcmClip Load(string key)
     {
         string path = PathOf(key);
-        try
+        if (!removedStale)
         {
-            if (File.Exists(path) && WavFile.Decode(File.ReadAllBytes(path)) is PcmClip cached) return cached;
+            removedStale = true;
+            // Clips whose writing was cut off (a killed game, a full disk) leave their temporary files behind.
+            Samguk.Engine.UserPaths.RemoveStaleTemporaryFiles(Directory);
         }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        // A clip is taken from the cache only when it is whole (its check matches) and plays as made: the rate
+        // and channels the synthesiser writes. Anything else is made again and replaces the file.
+        var read = Samguk.Engine.BoundedFile.Read(path, MaxFileBytes);
+        if (read.IsOk && WavFile.IsWhole(read.Bytes!) && WavFile.Decode(read.Bytes!) is PcmClip cached && Plays(cached)) return cached;
 
         var clip = Synth.Generate(key);
         try

@@ -9,14 +9,21 @@ namespace Samguk.Desktop.Audio;
 /// </summary>
 public static class WavFile
 {
+    /// <summary>
+    /// The clip as a file: after the RIFF head a "sgck" chunk of our own holds a check of everything after it,
+    /// so a cached clip changed in one byte is told from a whole one; other players skip the chunk.
+    /// </summary>
     public static byte[] Encode(PcmClip clip)
     {
         int dataBytes = clip.Samples.Length * 2;
-        using var ms = new MemoryStream(44 + 12 + dataBytes);
+        using var ms = new MemoryStream(44 + 12 + 16 + dataBytes);
         using var w = new BinaryWriter(ms, Encoding.ASCII);
         w.Write("RIFF"u8);
-        w.Write(4 + (8 + 16) + (8 + 4) + (8 + dataBytes));
+        w.Write(4 + (8 + 8) + (8 + 16) + (8 + 4) + (8 + dataBytes));
         w.Write("WAVE"u8);
+        w.Write("sgck"u8);
+        w.Write(8);
+        w.Write(0UL);
         w.Write("fmt "u8);
         w.Write(16);
         w.Write((short)1);
@@ -32,8 +39,19 @@ public static class WavFile
         w.Write(dataBytes);
         w.Write(clip.ToBytes());
         w.Flush();
-        return ms.ToArray();
+        var bytes = ms.ToArray();
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(CheckAt), Art.ContentHash.Check(bytes.AsSpan(CheckAt + 8)));
+        return bytes;
     }
+
+    // Where the check of the "sgck" chunk sits: after "RIFF", the size, "WAVE", and the chunk's id and size.
+    private const int CheckAt = 20;
+
+    /// <summary>True when the bytes carry the game's own check and it matches everything after it.</summary>
+    public static bool IsWhole(ReadOnlySpan<byte> bytes) =>
+        bytes.Length >= CheckAt + 8 && bytes[..4].SequenceEqual("RIFF"u8) && bytes.Slice(12, 4).SequenceEqual("sgck"u8)
+        && BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(16, 4)) == 8
+        && BinaryPrimitives.ReadUInt64LittleEndian(bytes.Slice(CheckAt, 8)) == Art.ContentHash.Check(bytes[(CheckAt + 8)..]);
 
     /// <summary>Reads a file written by <see cref="Encode"/>; null when it is not a whole 16-bit PCM file.</summary>
     public static PcmClip? Decode(ReadOnlySpan<byte> bytes)

@@ -6,7 +6,8 @@ namespace Samguk.Engine;
 
 /// <summary>
 /// String and integer values by key, kept in one JSON file. Reading never fails: a missing, damaged or
-/// unreadable file is logged and read as empty, and the next <see cref="Save"/> replaces it.
+/// unreadable file is logged and read as empty; a file that was there is first kept aside as
+/// "settings.json.bad", and the next <see cref="Save"/> writes a whole one in its place.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -29,20 +30,100 @@ public sealed class SettingsStore
         return store;
     }
 
+    /// <summary>More than any settings file the game writes (a few KB); a larger one is not read.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
+    /// <summary>Where a file that could not be read was kept, so nothing the person set is thrown away unseen.</summary>
+    public string? KeptAsidePath { get; private set; }
+
     private void Load()
     {
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
+        UserPaths.RemoveStaleTemporaryFiles(Path.GetDirectoryName(Path.GetFullPath(path)));
+        var read = BoundedFile.Read(path, MaxFileBytes);
+        if (read.Status == FileReadStatus.Missing) return;
+        bool duplicates = false;
+        string? problem = read.IsOk ? ReadValues(read.Bytes!, out duplicates) : read.Reason;
+        if (problem != null)
+        {
+            values.Clear();
+            // Moved aside, the file is kept as it was and the next save writes a whole one in its place.
+            KeptAsidePath = KeepAside(move: true, null);
+            Log.Warning($"[SettingsStore.Load] Cannot read the settings file {path} ({problem}); using defaults."
+                + (KeptAsidePath != null ? $" The file was kept as {KeptAsidePath}." : ""));
+            return;
+        }
+        if (duplicates)
+        {
+            // The last of each key counts, as it would for most programs; the file as written is kept beside.
+            KeptAsidePath = KeepAside(move: false, read.Bytes);
+            Log.Warning($"[SettingsStore.Load] The settings file {path} names a setting twice; the last value of each is used."
+                + (KeptAsidePath != null ? $" The file as it was is kept as {KeptAsidePath}." : ""));
+        }
+    }
+
+    /// <summary>Fills the values from the file's bytes; the reason they cannot be read, or null.</summary>
+    private string? ReadValues(byte[] bytes, out bool duplicates)
+    {
+        duplicates = false;
+        var span = bytes.AsSpan();
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+        if (!span.ContainsAnyExcept(" \t\r\n"u8)) return "it is empty";
         try
         {
-            var text = File.ReadAllText(path);
-            if (string.IsNullOrWhiteSpace(text)) { Log.Warning($"[SettingsStore.Load] {path} is empty; using defaults."); return; }
-            if (JsonNode.Parse(text) is not JsonObject obj) { Log.Warning($"[SettingsStore.Load] {path} is not a settings object; using defaults."); return; }
-            foreach (var kv in obj) values[kv.Key] = kv.Value?.DeepClone();
+            using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.Length - span.Length));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "it is not a settings object";
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var prop in doc.RootElement.EnumerateObject())
+            {
+                if (!seen.Add(prop.Name)) duplicates = true;
+                values[prop.Name] = ToNode(prop.Value);
+            }
+            return null;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or FormatException)
         {
-            Log.Warning($"[SettingsStore.Load] Cannot read {path} ({e.GetType().Name}); using defaults.");
-            values.Clear();
+            return e.GetType().Name + ": " + e.Message;
+        }
+    }
+
+    private static JsonNode? ToNode(JsonElement element)
+    {
+        if (element.ValueKind == JsonValueKind.Null) return null;
+        if (element.ValueKind is not (JsonValueKind.Object or JsonValueKind.Array)) return JsonValue.Create(element.Clone());
+        // A nested value is kept as written, once it is known to be whole (no key twice anywhere inside).
+        var node = JsonNode.Parse(element.GetRawText());
+        _ = node?.ToJsonString();
+        return node;
+    }
+
+    /// <summary>Moves the file (or copies the bytes read) to the first free "settings.json.bad" name; null when it cannot.</summary>
+    private string? KeepAside(bool move, byte[]? bytes)
+    {
+        string? target = null;
+        for (int i = 1; i <= 9 && target == null; i++)
+        {
+            string candidate = path + (i == 1 ? ".bad" : ".bad." + i.ToString(CultureInfo.InvariantCulture));
+            if (!File.Exists(candidate) && !Directory.Exists(candidate) && new FileInfo(candidate).LinkTarget == null) target = candidate;
+        }
+        target ??= path + ".bad.9";
+        try
+        {
+            if (move)
+            {
+                if (Directory.Exists(path) && new FileInfo(path!).LinkTarget == null) Directory.Move(path!, target);
+                else File.Move(path!, target, overwrite: true);
+            }
+            else
+            {
+                File.WriteAllBytes(target, bytes!);
+            }
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[SettingsStore.Load] Cannot keep {path} aside as {target}: {e.Message}");
+            return null;
         }
     }
 
@@ -96,9 +177,9 @@ public sealed class SettingsStore
             UserPaths.WriteAtomically(path, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            Log.Error($"[SettingsStore.Save] Cannot write {path}: {e.Message}");
+            Log.Error($"[SettingsStore.Save] Cannot write the settings file {path}: {e.Message}");
             return false;
         }
     }

@@ -43,4 +43,59 @@ public static class UserPaths
         }
         File.Move(tmp, path, overwrite: true);
     }
+
+    /// <summary>
+    /// The process id of a temporary file of the game's own naming: "&lt;name&gt;.json|pic|wav.&lt;process id&gt;.tmp"
+    /// (settings and saves with a leading dot, cached pictures and clips without); -1 for any other name.
+    /// </summary>
+    public static int TemporaryFileProcess(string fileName)
+    {
+        if (!fileName.EndsWith(".tmp", StringComparison.Ordinal)) return -1;
+        var rest = fileName[..^4];
+        int dot = rest.LastIndexOf('.');
+        if (dot < 0) return -1;
+        var digits = rest[(dot + 1)..];
+        var stem = rest[..dot];
+        if (digits.Length is 0 or > 10 || !digits.All(char.IsAsciiDigit)) return -1;
+        if (!(stem.EndsWith(".json", StringComparison.Ordinal) || stem.EndsWith(".pic", StringComparison.Ordinal) || stem.EndsWith(".wav", StringComparison.Ordinal))) return -1;
+        return int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid) ? pid : -1;
+    }
+
+    /// <summary>
+    /// Removes the temporary files a write of the game left in a folder when it failed or the game was killed
+    /// midway: those of the game's own naming whose process is gone. Files of a game still running are kept.
+    /// Returns how many were removed; nothing here ever fails.
+    /// </summary>
+    public static int RemoveStaleTemporaryFiles(string? directory)
+    {
+        if (directory == null) return 0;
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(directory)) return 0;
+            foreach (var file in Directory.EnumerateFiles(directory, "*.tmp"))
+            {
+                int pid = TemporaryFileProcess(Path.GetFileName(file));
+                if (pid < 0 || pid == Environment.ProcessId || IsRunning(pid)) continue;
+                try { File.Delete(file); removed++; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException) { }
+        if (removed > 0) Log.Info($"[UserPaths.RemoveStaleTemporaryFiles] Removed {removed} unfinished temporary file(s) from {directory}.");
+        return removed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            return false;
+        }
+    }
 }

@@ -25,12 +25,20 @@ public class BattleManagerTests
     }
 
     [Fact]
-    public void TwoRollsInTheSameHundredthOfASecondAgree()
+    public void RollsFollowTheGamesGeneratorNotTheClock()
     {
-        var scene = new Scene();
-        ((ManualClock)scene.Clock).Advance(12.345);
-        var first = Dice.Roll(DiceType.T2D6);
-        Assert.All(Enumerable.Range(0, 10), _ => Assert.Equal(first, Dice.Roll(DiceType.T2D6)));
+        // Rolls in the same hundredth of a second used to agree, as the dice were seeded from the clock.
+        static List<int> Rolls(int seed)
+        {
+            var scene = new Scene();
+            ((ManualClock)scene.Clock).Advance(12.345);
+            GameMaster.RulesRandom(scene).InitState(seed);
+            return Enumerable.Range(0, 20).Select(_ => Dice.Roll(DiceType.T2D6)).ToList();
+        }
+        var rolls = Rolls(5);
+        Assert.True(rolls.Distinct().Count() > 1);
+        Assert.Equal(rolls, Rolls(5));
+        Assert.NotEqual(rolls, Rolls(6));
     }
 
     [Theory]

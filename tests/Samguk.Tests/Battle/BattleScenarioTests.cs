@@ -32,6 +32,7 @@ public class BattleScenarioTests
             Gm.currentPlayerList.Insert(0, Person);
             Gm.currentTurnPlayer = Person;
             Gm.playerOrder = 1;
+            Gm.UpdateBoardMenu();
             Host.Find<AdController>()!.ShowInterstitialAd();
             Host.RunUntil(() => Gm.currentTurnPlayerStepCoroutine != null, 10);
             ConfirmNotices();
@@ -202,6 +203,8 @@ public class BattleScenarioTests
         Assert.False(g.Computer.IsDestroyed);
         Assert.Contains(g.Computer, g.Gm.currentPlayerList);
 
+        // A full store's notice may come with the castle's food; it is confirmed first.
+        g.ConfirmNotices();
         g.Host.Click(screen.battleResultNotice.okBtn.Node);
         Assert.True(g.Computer.IsDestroyed);
         Assert.DoesNotContain(g.Computer, g.Gm.currentPlayerList);

@@ -220,8 +220,9 @@ public class CastleSearchTests
             foreach (var castle in map.Castles)
                 if (random.NextDouble() < 0.2) castle.SetOwned(KINGDOM.Silla, owner);
 
+            var before = GameMaster.RulesRandom(map.Scene).State;
             var chosen = map.List.GetRandomCastle(minDistance);
-            var expected = ChooseByWalk(map, minDistance);
+            var expected = ChooseByWalk(map, minDistance, before);
             Assert.Same(expected, chosen);
         }
     }
@@ -240,10 +241,9 @@ public class CastleSearchTests
     }
 
     // The draws of the game's own procedure, judging each candidate by a walk of every step sequence.
-    private static Castle? ChooseByWalk(MapFixture map, int minDistance)
+    private static Castle? ChooseByWalk(MapFixture map, int minDistance, (uint, uint, uint, uint) generatorBefore)
     {
-        var random = map.Scene.Random;
-        random.InitState(GameMaster.RandomSeed);
+        var random = new SharedRandom { State = generatorBefore };
         int n = map.Castles.Count;
         var indices = Enumerable.Range(0, n).ToList();
         for (int i = 0; i < n; i++)

@@ -11,8 +11,7 @@ public partial class CastleList
     /// <summary>A random ownerless castle whose nearest owned castle is at least <paramref name="minDistance"/> links away.</summary>
     public Castle? GetRandomCastle(int minDistance)
     {
-        var random = Scene.Random;
-        random.InitState(GameMaster.RandomSeed);
+        var random = GameMaster.RulesRandom(Scene);
 
         int n = castles.Count;
         var indices = new List<int>(n);

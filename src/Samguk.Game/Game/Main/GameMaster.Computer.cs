@@ -74,12 +74,11 @@ public partial class GameMaster
             return;
         }
 
-        Scene.Random.InitState(RandomSeed);
         var balance = DataTable.Self.balanceTable;
         int gold = player.Gold, food = player.Food, troops = player.Troops;
 
         double perCastle = cards[TROOPS_CARD].ActionParam.doubleType1;
-        int target = Scene.Random.Range(balance.ConditionResourceCardMinTroops, troops + balance.ConditionResourceCardMaxTroops);
+        int target = Random.Range(balance.ConditionResourceCardMinTroops, troops + balance.ConditionResourceCardMaxTroops);
 
         int position;
         if (food < balance.FoodConsumptionPerBattle * troops && food < player.MaxOwnFood) position = FOOD_CARD;

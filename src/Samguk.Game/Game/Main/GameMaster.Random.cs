@@ -1,8 +1,65 @@
-// Owner: battle manager
+// Owner: game setup
+using Samguk.Engine;
+
 namespace Samguk.Game;
 
 public partial class GameMaster
 {
-    /// <summary>Hundredths of a second since the game was launched: the seed before most random decisions.</summary>
-    public static int RandomSeed => Samguk.Engine.Scene.Current == null ? 0 : (int)(Samguk.Engine.Scene.Current.Clock.Now * 100);
+    /// <summary>
+    /// The rules' generator: every draw of a rule (dice, tactics board, card shuffles and draws, the computer's
+    /// choices and formations, start castles, turn order, capitals) comes from it, in the order the rules make
+    /// them. Seeded once when a game starts and saved with the game, so the same seed and the same decisions
+    /// give the same game whatever the frame rate.
+    /// </summary>
+    public SharedRandom Random { get; } = new();
+
+    /// <summary>For what is only shown (a die spinning before it settles): no rule ever reads it.</summary>
+    public SharedRandom DisplayRandom { get; } = new(unchecked((int)DateTime.UtcNow.Ticks));
+
+    /// <summary>The seed every game started in this scene takes (tests, self-play, replays); the clock's when null.</summary>
+    public int? GivenSeed { get; set; }
+
+    /// <summary>The seed of the game in play.</summary>
+    public int Seed { get; private set; }
+
+    /// <summary>Seeds the rules' generator for a new game: the given seed, else one taken from the clock.</summary>
+    public void SeedNewGame() => SeedNewGame(GivenSeed ?? ClockSeed());
+
+    public void SeedNewGame(int seed)
+    {
+        Seed = seed;
+        Random.InitState(seed);
+    }
+
+    /// <summary>A continued game carries on with its own seed and its generator where it was left.</summary>
+    public void RestoreRandom(int seed, (uint, uint, uint, uint) state)
+    {
+        Seed = seed;
+        Random.State = state;
+    }
+
+    // A manual clock (tests, self-play) keeps games reproducible by itself; a real one gives each game its own.
+    private int ClockSeed()
+    {
+        if (Scene.Clock is ManualClock manual) return (int)(manual.Now * 100);
+        unchecked
+        {
+            ulong t = (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.TickCount64 << 20;
+            t ^= t >> 33; t *= 0xff51afd7ed558ccdUL; t ^= t >> 33;
+            return (int)(t & 0x7FFFFFFF);
+        }
+    }
+
+    /// <summary>
+    /// The rules' generator of a scene: its game master's, or in a scene built without one (a part tested
+    /// alone) the scene's own.
+    /// </summary>
+    public static SharedRandom RulesRandom(Scene? scene)
+    {
+        scene ??= Scene.Current;
+        if (scene == null) return FallbackRandom;
+        return scene.Find<GameMaster>()?.Random ?? scene.Random;
+    }
+
+    private static readonly SharedRandom FallbackRandom = new();
 }

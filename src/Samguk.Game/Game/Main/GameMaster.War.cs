@@ -241,7 +241,7 @@ public partial class GameMaster
         var b = Balance;
         int min = b.MinFormationTroopsCount, max = b.MaxFormationTroopsCount, foodPerTroop = b.FoodConsumptionPerBattle;
         int troops = defender.Troops, food = defender.Food, a = attacker.BattleTroopsCount;
-        var random = Scene.Random;
+        var random = Random;
 
         int n;
         if (defender.CapitalCastle == castle) n = Math.Min(troops, max);

@@ -131,7 +131,10 @@ public partial class GameMaster : Component
     public void GameStart(int maxRoundCount, Dictionary<CURRENT_PLAYER, SelectedKingdomAndKingData> playerKingdomAndKingDatas)
     {
         if (GameMode is GAME_MODE.SinglePlayer or GAME_MODE.TwoPlayer or GAME_MODE.ThreePlayer)
+        {
+            SeedNewGame();
             GameStartNormalMode(maxRoundCount, playerKingdomAndKingDatas);
+        }
         uiList?.HideMainBg();
         SetSceneState(SCENE_STATE.InGame);
     }
@@ -159,6 +162,7 @@ public partial class GameMaster : Component
             return;
         }
 
+        SeedNewGame();
         castleList.CreateCountry();
         SetHistorySinglePlayer(selectedKing);
         Chronicle.Begin();
@@ -222,7 +226,6 @@ public partial class GameMaster : Component
             foreach (var data in playerKingdomAndKingDatas.Values)
                 if (data.kingdom != KINGDOM.Random) freeKingdoms.Remove(data.kingdom);
 
-            Scene.Random.InitState(RandomSeed);
             for (int i = 0; i < Seats.Length; i++)
             {
                 if (kings[i] != null) continue;
@@ -230,12 +233,12 @@ public partial class GameMaster : Component
                 if (kingdom == KINGDOM.Random)
                 {
                     if (freeKingdoms.Count == 0) continue;
-                    int pick = Scene.Random.Range(0, freeKingdoms.Count);
+                    int pick = Random.Range(0, freeKingdoms.Count);
                     kingdom = freeKingdoms[pick];
                     freeKingdoms.RemoveAt(pick);
                 }
                 if (kingdomManager.kings.TryGetValue(kingdom, out var list) && list.Count > 0)
-                    kings[i] = list[Scene.Random.Range(0, list.Count)];
+                    kings[i] = list[Random.Range(0, list.Count)];
             }
         }
 
@@ -308,12 +311,11 @@ public partial class GameMaster : Component
 
     private void ShufflePlayer()
     {
-        Scene.Random.InitState(RandomSeed);
         int count = currentPlayerList.Count;
         for (int i = 0; i < count; i++)
         {
-            int a = Scene.Random.Range(0, count);
-            int b = Scene.Random.Range(0, count);
+            int a = Random.Range(0, count);
+            int b = Random.Range(0, count);
             (currentPlayerList[a], currentPlayerList[b]) = (currentPlayerList[b], currentPlayerList[a]);
         }
     }

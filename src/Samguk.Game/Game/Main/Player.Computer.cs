@@ -10,8 +10,7 @@ public partial class Player
     {
         var gm = GameMaster.Self;
         var balance = DataTable.Self.balanceTable;
-        var random = Scene.Random;
-        ReseedFromClock(random);
+        var random = GameMaster.RulesRandom(Scene);
 
         bool Chance(int chance) => random.Range(0, balance.DecisionMaxRatio) < chance;
         int TroopThreshold() => random.Range(balance.DecisionRangeMinTroops, balance.DecisionRangeMaxTroops);
@@ -126,7 +125,7 @@ public partial class Player
         }
         sorted.Sort(Castle.CompareByAttribute);
 
-        var target = same >= 1 ? sorted[0] : sorted[Scene.Random.Range(0, sorted.Count)];
+        var target = same >= 1 ? sorted[0] : sorted[GameMaster.RulesRandom(Scene).Range(0, sorted.Count)];
         GameMaster.Self.GoToWarForAI(target);
         target.OnBattle(this, false);
     }

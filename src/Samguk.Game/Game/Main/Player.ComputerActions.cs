@@ -16,27 +16,11 @@ public partial class Player
         public Dictionary<Castle, int> targetCastles;
     }
 
-    // The seed of this kingdom's last re-seed from the clock, in hundredths of a second.
-    private int lastClockSeed = int.MinValue;
-
-    // The decision and the troop formation of one attack run in the same frame, and so in the same hundredth:
-    // seeding the generator again there would replay the numbers that decided the attack, and the formation and
-    // the battle's draw would repeat them (a defender of a computer battle then held about 42 times in 100
-    // instead of the table's 55). Within the same hundredth the generator carries on instead.
-    private void ReseedFromClock(SharedRandom random)
-    {
-        int seed = GameMaster.RandomSeed;
-        if (seed == lastClockSeed) return;
-        lastClockSeed = seed;
-        random.InitState(seed);
-    }
-
     /// <summary>Commits this computer kingdom's troops and their food to the current battle. The flag has no effect.</summary>
     public void SelfTroopsFormation(bool attacker, Castle targetCastle, int enemyBattleTroops, bool testFunction)
     {
         var balance = DataTable.Self.balanceTable;
-        var random = Scene.Random;
-        ReseedFromClock(random);
+        var random = GameMaster.RulesRandom(Scene);
 
         int troops = Troops;
         int min = balance.MinFormationTroopsCount;
@@ -71,12 +55,11 @@ public partial class Player
     /// <summary>The bloodless occupation card: takes a random neighbouring castle, never a capital.</summary>
     public void ActionCastleOccupation()
     {
-        Scene.Random.InitState(GameMaster.RandomSeed);
         SearchCastlesAround(out var emptyCastles, out var enemyCastles, true);
         var candidates = enemyCastles.Count > 0 ? enemyCastles : emptyCastles;
         if (candidates.Count == 0) return;
 
-        var target = candidates[Scene.Random.Range(0, candidates.Count)];
+        var target = candidates[GameMaster.RulesRandom(Scene).Range(0, candidates.Count)];
         target.OnBattle(this, false);
         GameMaster.Self.UpdateActionNoticeTurnPlayerAction(Format("NOTICE_KINGDOM_OCCUPYING_AREA_BLOODLESS",
             NamingConverter.ToKingdomName(Kingdom), ShownName(target)), true);
@@ -132,7 +115,7 @@ public partial class Player
                 best = record.castle;
                 bestSum = sum;
             }
-            else if (sum == bestSum && Scene.Random.Range(0, 2) == 1)
+            else if (sum == bestSum && GameMaster.RulesRandom(Scene).Range(0, 2) == 1)
             {
                 best = record.castle;
             }
@@ -152,8 +135,7 @@ public partial class Player
     /// <summary>The score exchange card: trades a random share of each resource for score.</summary>
     public void ActionExchangeScore(int goldPerScore, int foodPerScore, int troopsPerScore)
     {
-        var random = Scene.Random;
-        random.InitState(GameMaster.RandomSeed);
+        var random = GameMaster.RulesRandom(Scene);
 
         // Holding exactly the rate trades nothing; the top amount needs the one highest draw, so it is rare.
         int Units(int held, int rate)

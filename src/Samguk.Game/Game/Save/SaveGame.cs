@@ -87,8 +87,8 @@ public static class SaveGame
         if (resourceDeck != null) state.resourceDeck = CaptureDeck(resourceDeck);
         if (artificeDeck != null) state.artificeDeck = CaptureDeck(artificeDeck);
 
-        var (x, y, z, w) = gm.Scene.Random.State;
-        state.random = new SavedRandom { x = x, y = y, z = z, w = w };
+        var (x, y, z, w) = gm.Random.State;
+        state.random = new SavedRandom { x = x, y = y, z = z, w = w, seed = gm.Seed };
         state.chronicle = gm.Chronicle.Save();
         return state;
     }
@@ -173,7 +173,9 @@ public static class SaveGame
         artifice.ReadCardData();
         if (!DeckFits(s.resourceDeck, resource.resourceCardDatas)) return "a resource card is not in this game's cards";
         if (!DeckFits(s.artificeDeck, artifice.artificeCardDatas)) return "an artifice card is not in this game's cards";
-        return null;
+        // A whole save can still hold a game no play could have reached; played on, it would never end right.
+        var broken = GameInvariants.CheckTurnStart(GameFacts.Of(s));
+        return broken.Count > 0 ? "the game breaks its own rules: " + string.Join("; ", broken) : null;
     }
 
     private static bool DeckFits(SavedDeck deck, PlayCardDatas? datas)
@@ -284,7 +286,7 @@ public static class SaveGame
 
         var turn = gm.currentTurnPlayer;
         gm.IsGameStart = true;
-        gm.Scene.Random.State = (s.random.x, s.random.y, s.random.z, s.random.w);
+        gm.RestoreRandom(s.random.seed, (s.random.x, s.random.y, s.random.z, s.random.w));
         if (mode == GAME_MODE.History)
         {
             // A history turn begins without the advertising and the order notice of a normal one.

@@ -107,8 +107,19 @@ public class SaveGameService : Component
             return false;
         }
         TurnStartSave = text;
-        return Store.Write(SaveGameStore.AUTOSAVE, text);
+        bool ok = Store.Write(SaveGameStore.AUTOSAVE, text);
+        // Told once, until a later autosave works again: a notice at every turn would only be in the way.
+        if (!ok && !autosaveFailureShown)
+        {
+            autosaveFailureShown = true;
+            Notice(SaveTexts.Format(SaveTexts.NOTICE_AUTOSAVE_FAILED, Store.PathOf(SaveGameStore.AUTOSAVE) ?? SaveGameStore.AUTOSAVE),
+                SaveTexts.SaveName(SaveGameStore.AUTOSAVE));
+        }
+        if (ok) autosaveFailureShown = false;
+        return ok;
     }
+
+    private bool autosaveFailureShown;
 
     /// <summary>Puts the start of the turn in play into a slot (1 to 3).</summary>
     public bool SaveToSlot(int slot)
@@ -143,13 +154,13 @@ public class SaveGameService : Component
         string where = Store.PathOf(name) ?? name;
         if (!result.IsOk)
         {
-            Refuse(where, result.Status, result.Reason);
+            Refuse(name, where, result.Status, result.Reason);
             return false;
         }
         var unfit = SaveGame.Check(result.State!, gameMaster);
         if (unfit != null)
         {
-            Refuse(where, SaveLoadStatus.Unfit, unfit);
+            Refuse(name, where, SaveLoadStatus.Unfit, unfit);
             return false;
         }
 
@@ -164,29 +175,30 @@ public class SaveGameService : Component
             Log.Error($"[SaveGameService.Load] {where} could not be rebuilt: {e.GetType().Name}: {e.Message}");
             gameMaster.Init();
             gameMaster.ChangeToMainMenu();
-            Notice(SaveTexts.Get(SaveTexts.NOTICE_DAMAGED));
+            Notice(SaveTexts.Get(SaveTexts.NOTICE_DAMAGED), SaveTexts.SaveName(name));
             return false;
         }
         wasGameStart = true;
         return true;
     }
 
-    private void Refuse(string where, SaveLoadStatus status, string reason)
+    // The notice names the save as the person knows it ("Autosave", "Slot 2"); the log names the file.
+    private void Refuse(string name, string where, SaveLoadStatus status, string reason)
     {
-        Log.Warning($"[SaveGameService.Load] {where} is refused ({status}: {reason}); the file is left as it is.");
+        Log.Warning($"[SaveGameService.Load] {SaveTexts.LogName(name)} ({where}) is refused ({status}: {reason}); the file is left as it is.");
         if (status == SaveLoadStatus.Missing) return;
         Notice(SaveTexts.Get(status switch
         {
             SaveLoadStatus.Newer => SaveTexts.NOTICE_NEWER,
             SaveLoadStatus.Unfit => SaveTexts.NOTICE_UNFIT,
             _ => SaveTexts.NOTICE_DAMAGED,
-        }));
+        }), SaveTexts.SaveName(name));
     }
 
-    private void Notice(string text)
+    private void Notice(string text, string title = "")
     {
         var popups = gameMaster?.popupList ?? Scene.Find<PopupList>();
-        popups?.ActiveNoticePopup("", text);
+        popups?.ActiveNoticePopup(title, text);
     }
 
     /// <summary>Shows "continue" exactly while there is an autosave.</summary>

@@ -88,4 +88,6 @@ public sealed class SavedDeck
 public sealed class SavedRandom
 {
     public uint x, y, z, w;
+    /// <summary>The seed the game was started with (0 in saves written before it was kept).</summary>
+    public int seed;
 }

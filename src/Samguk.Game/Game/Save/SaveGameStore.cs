@@ -22,7 +22,12 @@ public sealed class SaveGameStore
     /// <summary>Writes a whole file: a temporary file, then the rename. Tests replace it to break a save midway.</summary>
     public Action<string, string> WriteFile { get; set; } = UserPaths.WriteAtomically;
 
-    public SaveGameStore(string? directory) { Directory = directory; }
+    public SaveGameStore(string? directory)
+    {
+        Directory = directory;
+        // Writes cut off by a full disk or a killed game leave their temporary files behind.
+        UserPaths.RemoveStaleTemporaryFiles(directory);
+    }
 
     /// <summary>The folder of the user's saves: "saves" in the data folder (SAMGUK_DATA_DIR moves it).</summary>
     public static string UserDirectory => Path.Combine(UserPaths.DataDir, "saves");
@@ -37,23 +42,37 @@ public sealed class SaveGameStore
         return path == null ? memory.ContainsKey(name) : File.Exists(path);
     }
 
-    /// <summary>The text of a save, or null when there is none or it cannot be read.</summary>
-    public string? ReadText(string name)
+    /// <summary>
+    /// More than any save the game writes (well under a megabyte, with room for a long game's record); a larger
+    /// file, or one that is not a plain file, is refused as damaged without being read into memory.
+    /// </summary>
+    public const long MaxSaveBytes = 8 * 1024 * 1024;
+
+    /// <summary>The text of a save, or null when there is none; "" when it cannot be read.</summary>
+    public string? ReadText(string name) => ReadFile(name, out _);
+
+    private string? ReadFile(string name, out string reason)
     {
+        reason = "";
         var path = PathOf(name);
         if (path == null) return memory.TryGetValue(name, out var text) ? text : null;
-        try
+        var read = BoundedFile.Read(path, MaxSaveBytes);
+        if (read.Status == FileReadStatus.Missing) return null;
+        if (!read.IsOk)
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"[SaveGameStore.ReadText] Cannot read {path}: {e.Message}");
+            reason = read.Reason;
+            Log.Warning($"[SaveGameStore.ReadText] Cannot read {path}: {read.Reason}");
             return "";
         }
+        return new System.Text.UTF8Encoding(false).GetString(read.Bytes!).TrimStart('\uFEFF');
     }
 
-    public SaveReadResult Read(string name) => SaveGameFile.Decode(ReadText(name));
+    public SaveReadResult Read(string name)
+    {
+        var text = ReadFile(name, out string reason);
+        if (text != null && text.Length == 0 && reason.Length > 0) return new SaveReadResult(SaveLoadStatus.Damaged, null, reason);
+        return SaveGameFile.Decode(text);
+    }
 
     /// <summary>Writes a save; false (logged) when the disk refuses, and the save before it stays as it was.</summary>
     public bool Write(string name, string text)

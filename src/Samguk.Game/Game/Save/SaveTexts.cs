@@ -19,6 +19,22 @@ public static class SaveTexts
     public const string NOTICE_SAVED = "NOTICE_SAVE_SAVED_TO_SLOT";
     public const string NOTICE_FAILED = "NOTICE_SAVE_FAILED";
     public const string NOTICE_NOT_YET = "NOTICE_SAVE_NOT_YET";
+    public const string NOTICE_AUTOSAVE_FAILED = "NOTICE_SAVE_AUTOSAVE_FAILED";
+    public const string NAME_AUTOSAVE = "UI_SAVE_NAME_AUTOSAVE";
+    public const string NAME_SLOT = "UI_SAVE_NAME_SLOT";
+
+    /// <summary>A save as the person knows it: "Autosave", "Slot 2".</summary>
+    public static string SaveName(string name)
+    {
+        if (name == SaveGameStore.AUTOSAVE) return Get(NAME_AUTOSAVE);
+        for (int slot = 1; slot <= SaveGameStore.SLOT_COUNT; slot++)
+            if (name == SaveGameStore.SlotName(slot)) return Format(NAME_SLOT, slot);
+        return name;
+    }
+
+    /// <summary>The same in the log's own language.</summary>
+    public static string LogName(string name) =>
+        name == SaveGameStore.AUTOSAVE ? "the autosave" : name.StartsWith("slot", StringComparison.Ordinal) ? "slot " + name[4..] : name;
 
     public static string Get(string key) => MultiLanguage.Self.GetText(key);
 

@@ -9,9 +9,7 @@ public static class Dice
     public static int Roll(DiceType diceType)
     {
         var (low, high) = Range(diceType);
-        var random = Scene.Current!.Random;
-        random.InitState(GameMaster.RandomSeed);
-        return random.Range(low, high + 1);
+        return GameMaster.RulesRandom(Scene.Current).Range(low, high + 1);
     }
 
     /// <summary>Lowest and highest face. The two-dice types are one draw over a narrow range, not a sum.</summary>

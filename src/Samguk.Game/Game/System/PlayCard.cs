@@ -27,6 +27,19 @@ public abstract class PlayCard
 
     public abstract void SetData(PlayCardData data);
 
+    /// <summary>
+    /// The dispatcher, made whole before any card sees it: games on other threads may run their first card at
+    /// the same moment, and one that found a dispatcher still being filled would spend its card doing nothing.
+    /// </summary>
+    private static PlayCardActionContainer SharedContainer()
+    {
+        var container = Volatile.Read(ref actionContainer);
+        if (container != null) return container;
+        var made = new PlayCardActionContainer();
+        made.SetCardAction();
+        return Interlocked.CompareExchange(ref actionContainer, made, null) ?? made;
+    }
+
     /// <summary>True when an action was found for the card and run on the player.</summary>
     public virtual bool Run(Player? player)
     {
@@ -35,13 +48,8 @@ public abstract class PlayCard
             Log.Warning("[PlayCard.Run] Player data is null.");
             return false;
         }
-        if (actionContainer == null)
-        {
-            actionContainer = new PlayCardActionContainer();
-            actionContainer.SetCardAction();
-        }
         Chronicle.Current?.CardPlayed(player, this);
-        return actionContainer.Execute(actionType, player, actionParam);
+        return SharedContainer().Execute(actionType, player, actionParam);
     }
 
     /// <summary>The fields every kind of card takes from its row as they are.</summary>

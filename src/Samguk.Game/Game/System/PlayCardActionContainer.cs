@@ -61,9 +61,7 @@ public class PlayCardActionContainer
 
     private static void Line(string key, params object[] args) => PlayCardTexts.ActionLine(PlayCardTexts.Format(key, args));
 
-    private static void ReseedRandom() => Scene.Current?.Random.InitState(GameMaster.RandomSeed);
-
-    private static int RandomRange(int from, int to) => Scene.Current?.Random.Range(from, to) ?? from;
+    private static int RandomRange(int from, int to) => GameMaster.RulesRandom(Scene.Current).Range(from, to);
 
     /// <summary>The gain of a gold or food card: castles times the card's amount, times the first queued multiplier, which it uses up.</summary>
     private static int ResourceGain(Player player, CardActionParam actionParam)
@@ -163,7 +161,6 @@ public class PlayCardActionContainer
 
     private void OnPlunder(Player player, CardActionParam actionParam)
     {
-        ReseedRandom();
         int gold = PlunderAmount(I(actionParam.doubleType1));
         int food = PlunderAmount(I(actionParam.doubleType2));
         player.AddGold(gold);
@@ -225,7 +222,6 @@ public class PlayCardActionContainer
 
     private void OnAddScore(Player player, CardActionParam actionParam)
     {
-        ReseedRandom();
         int score = RandomRange(1, player.OwnedCastleCount + 1);
         player.AddScore(score);
         string text = PlayCardTexts.Format("NOTICE_CURRENT_SCORE_INCREASED_X_POINT", N(score), N(player.CurrentScore));

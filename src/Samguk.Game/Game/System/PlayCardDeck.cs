@@ -31,7 +31,7 @@ public abstract class PlayCardDeck : Component, IRandomCardDeck
         while (playCardDeck.Count > 0) playCardDummy.Add(playCardDeck.Dequeue());
 
         int n = playCardDummy.Count;
-        var random = Scene.Random;
+        var random = GameMaster.RulesRandom(Scene);
         for (int i = 0; i < n; i++)
         {
             int a = random.Range(0, n);

@@ -164,8 +164,7 @@ public class TacticsPanel : MenuItem
     // The computer's pick: win, block, build, contest, else the lowest free point.
     private int SelectStrategicPoint(List<int> myStrategicPoints, List<int> enemyStrategicPoints)
     {
-        var random = Scene.Random;
-        random.InitState(GameMaster.RandomSeed);
+        var random = GameMaster.RulesRandom(Scene);
         if (myStrategicPoints.Count == 0 && enemyStrategicPoints.Count == 0) return 4;
 
         int Count(List<int> list, int line)
