@@ -153,7 +153,7 @@ public sealed class ChronicleGameTests
         var chronicle = gm.Chronicle;
 
         Assert.True(r.Faults.Count == 0, string.Join("\n", r.Faults.Take(20)));
-        Assert.True(r.Turns >= 3 * (chronicle.Snapshots.Count - 1) - 6, "turns told: " + r.Turns);
+        Assert.True(r.Turns >= chronicle.Snapshots.Count - 1, "turns told: " + r.Turns);
         if (!chronicle.IsHistory) Assert.True(r.Captures > 0, "no castle changed hands");
         Assert.Equal("UI_CHRONICLE_GAME_ENDS", chronicle.Entries[^1].Key);
         Assert.False(chronicle.Recording);

@@ -11,6 +11,8 @@ public sealed partial class Chronicle
 
     public SavedChronicle Save()
     {
+        // What moved since the last line is written now, so a game continued from this save goes on from the same lines.
+        if (Recording) FlushChanges();
         var s = new SavedChronicle { history = IsHistory, when = When };
         foreach (var e in entries) s.lines.Add(e.Encode());
         foreach (var r in snapshots)
