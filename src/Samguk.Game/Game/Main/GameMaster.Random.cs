@@ -38,10 +38,11 @@ public partial class GameMaster
         Random.State = state;
     }
 
-    // A manual clock (tests, self-play) keeps games reproducible by itself; a real one gives each game its own.
+    // A clock the game does not run by wall time (tests, self-play) keeps games reproducible by itself; the real
+    // one gives each game its own.
     private int ClockSeed()
     {
-        if (Scene.Clock is ManualClock manual) return (int)(manual.Now * 100);
+        if (Scene.Clock is not RealClock) return (int)(Scene.Clock.Now * 100);
         unchecked
         {
             ulong t = (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.TickCount64 << 20;
