@@ -232,8 +232,9 @@ public sealed class SelfPlay
 
     private void CheckAtTurnChange(GameMaster gm, List<PlayCardDeck> decks, List<HashSet<PlayCard>> knownCards)
     {
-        // A change of turns that ends the game starts no turn: the rules of a game going on are not asked of it.
-        if (gm.currentTurnPlayerStepCoroutine is { IsRunning: true })
+        // Only a turn just begun is held to the rules of a game going on: a change of turns that ends the game
+        // starts no turn, and a kingdom falling mid-turn moves the order without a new turn.
+        if (gm.currentTurnPlayerStepCoroutine is { IsRunning: true } && gm.currentTurnPlayer is { ActionCount: 0 })
             foreach (var broken in GameInvariants.CheckTurnStart(GameFacts.Of(gm))) Violation(broken);
         for (int d = 0; d < decks.Count; d++)
         {
