@@ -13,13 +13,14 @@ namespace Samguk.Simulate;
 public static class Simulation
 {
     private const string Usage =
-        "usage: Samguk.Simulate --games N --mode history|single|two|three --rounds 24|48|72 --seed S [--latest-king] [--verbose]";
+        "usage: Samguk.Simulate --games N --mode history|single|two|three --rounds 24|48|72 --seed S [--latest-king] [--verbose] [--stats]";
 
     public static int Run(string[] args)
     {
         int games = 10, rounds = 24, seed = 1;
         var mode = GAME_MODE.SinglePlayer;
         bool latestKing = false, verbose = false;
+        ChronicleStatistics? stats = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
@@ -32,6 +33,7 @@ public static class Simulation
                     case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--latest-king": latestKing = true; break;
                     case "--verbose": verbose = true; break;
+                    case "--stats": stats = new ChronicleStatistics(0); break;
                     case "--mode":
                         mode = Next() switch
                         {
@@ -59,6 +61,7 @@ public static class Simulation
         }
 
         var goal = new AutopilotGoal(mode, rounds, latestKing);
+        if (stats != null) stats = new ChronicleStatistics(games);
         var records = new List<GameRecord>();
         var wall = Stopwatch.StartNew();
         var gameTimes = new List<double>();
@@ -72,6 +75,7 @@ public static class Simulation
             var one = Stopwatch.StartNew();
             var record = new SelfPlay(host, goal, Mix(seed, g, 1)).Play();
             gameTimes.Add(one.Elapsed.TotalSeconds);
+            stats?.Add(host.Scene.Find<GameMaster>()?.Chronicle);
             records.Add(record);
             if (!record.Finished || record.Crashed || record.Violations.Count > 0)
             {
@@ -87,6 +91,7 @@ public static class Simulation
         wall.Stop();
 
         PrintStatistics(records, gameTimes);
+        stats?.Print(Console.Out);
         int crashes = records.Count(r => r.Crashed);
         int violations = records.Sum(r => r.Violations.Count);
         double rate = records.Count / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);

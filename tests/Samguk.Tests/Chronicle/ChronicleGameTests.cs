@@ -202,6 +202,19 @@ public sealed class ChronicleGameTests
 
             var markdown = ChronicleMarkdown.Write(chronicle, castles);
             Assert.Equal(chronicle.Entries.Select(e => e.When).Distinct().Count(), markdown.Split("\n## ").Length - 1);
+
+            // Saved into the data folder under the game's seed and last round: the same game at the same moment
+            // writes the same file again, whatever the wall clock says.
+            var folder = Directory.CreateTempSubdirectory("samguk-chronicle-").FullName;
+            try
+            {
+                var path = ChronicleMarkdown.Export(chronicle, castles, gm.Seed, folder)!;
+                Assert.Equal(Path.Combine(folder, "chronicles", $"chronicle-{gm.Seed:x8}-round{chronicle.Entries[^1].When}.md"), path);
+                Assert.Equal(markdown, File.ReadAllText(path));
+                Assert.Equal(path, ChronicleMarkdown.Export(chronicle, castles, gm.Seed, folder));
+                Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
+            }
+            finally { Directory.Delete(folder, true); }
         }
         finally { texts.SetLanguage(before); }
 

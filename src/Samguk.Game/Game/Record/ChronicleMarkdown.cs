@@ -29,15 +29,23 @@ public static class ChronicleMarkdown
         return sb.ToString();
     }
 
+    /// <summary>
+    /// The file of a game's chronicle as far as it goes: named by the game's seed and its last round (or year),
+    /// never by the wall clock, so saving the same game at the same moment again writes the same file over.
+    /// </summary>
+    public static string FileName(int seed, Chronicle chronicle)
+    {
+        int when = chronicle.Entries.Count > 0 ? chronicle.Entries[^1].When : 0;
+        return "chronicle-" + seed.ToString("x8", CultureInfo.InvariantCulture) + (chronicle.IsHistory ? "-year" : "-round")
+            + when.ToString(CultureInfo.InvariantCulture) + ".md";
+    }
+
     /// <summary>Writes the chronicle into the data folder and answers the file's path, or null (logged) when it cannot.</summary>
-    public static string? Export(Chronicle chronicle, IReadOnlyList<Castle>? castles, string? folder = null, DateTime? now = null)
+    public static string? Export(Chronicle chronicle, IReadOnlyList<Castle>? castles, int seed, string? folder = null)
     {
         try
         {
-            var dir = Path.Combine(folder ?? UserPaths.DataDir, "chronicles");
-            var stamp = (now ?? DateTime.Now).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            var path = Path.Combine(dir, "chronicle-" + stamp + ".md");
-            for (int i = 2; File.Exists(path); i++) path = Path.Combine(dir, "chronicle-" + stamp + "-" + i.ToString(CultureInfo.InvariantCulture) + ".md");
+            var path = Path.Combine(folder ?? UserPaths.DataDir, "chronicles", FileName(seed, chronicle));
             UserPaths.WriteAtomically(path, Write(chronicle, castles));
             Log.Info("[ChronicleMarkdown.Export] The chronicle is written to " + path);
             return path;

@@ -40,6 +40,18 @@ public sealed class ChronicleDice
         return (low + high) / 2.0;
     }
 
+    /// <summary>How many rolls a fair die would have shown this face, over the dice rolled.</summary>
+    public double ExpectedFace(int face)
+    {
+        double expected = 0;
+        for (int t = 0; t < ByDice.Length; t++)
+        {
+            var (low, high) = Dice.Range((DiceType)t);
+            if (face >= low && face <= high) expected += ByDice[t] / (double)(high - low + 1);
+        }
+        return expected;
+    }
+
     public void Add(DiceType type, int face)
     {
         Rolls++;

@@ -24,7 +24,8 @@ public class ChronicleExport : Component
     {
         var c = Source;
         if (c == null || c.Entries.Count == 0) return;
-        var path = ChronicleMarkdown.Export(c, Scene.Find<GameMaster>()?.castleList?.castles);
+        var gm = Scene.Find<GameMaster>();
+        var path = ChronicleMarkdown.Export(c, gm?.castleList?.castles, gm?.Seed ?? 0);
         pathTxt.Text = path != null
             ? string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText("UI_CHRONICLE_SAVED"), path)
             : MultiLanguage.Self.GetText("UI_CHRONICLE_SAVE_FAILED");

@@ -218,7 +218,8 @@ public class EndResultCharts : Component
     {
         var c = Source;
         if (c == null) return;
-        var path = ChronicleMarkdown.Export(c, Scene.Find<GameMaster>()?.castleList?.castles);
+        var gm = Scene.Find<GameMaster>();
+        var path = ChronicleMarkdown.Export(c, gm?.castleList?.castles, gm?.Seed ?? 0);
         savedTxt.Text = path != null
             ? string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText("UI_CHRONICLE_SAVED"), path)
             : MultiLanguage.Self.GetText("UI_CHRONICLE_SAVE_FAILED");
