@@ -171,7 +171,12 @@ public sealed class ChronicleGameTests
         }
         // Every roll a person's battle showed is counted for its kingdom's dice panel, each face within its dice.
         Assert.Equal(r.Rolls, chronicle.DiceRolls.Sum(d => d.Rolls));
-        foreach (var d in chronicle.DiceRolls) Assert.Equal(d.Rolls, d.Faces.Sum());
+        foreach (var d in chronicle.DiceRolls)
+        {
+            Assert.Equal(d.Rolls, d.Faces.Sum());
+            // A fair die's counts, face by face, add up to the rolls made with it, whatever dice were rolled.
+            Assert.Equal(d.Rolls, Enumerable.Range(1, ChronicleDice.MAX_FACE).Sum(d.ExpectedFace), 6);
+        }
         Assert.Equal(r.Battles, chronicle.Battles.Sum(b => b.Attacks));
         Assert.Equal(r.Battles, chronicle.Battles.Sum(b => b.Defences));
     }
