@@ -86,14 +86,14 @@ public sealed class ChronicleStatistics
         }
     }
 
-    private long lastDraw = long.MinValue;
+    private readonly System.Diagnostics.Stopwatch sinceDraw = new();
 
     private void DrawBar()
     {
         const int width = 30;
-        long now = Environment.TickCount64;
-        if (done < total && now - lastDraw < 200) return;
-        lastDraw = now;
+        // A few times a second at most; the first game and the last always show.
+        if (done > 1 && done < total && sinceDraw.ElapsedMilliseconds < 200) return;
+        sinceDraw.Restart();
         int filled = total == 0 ? width : Math.Min(width, done * width / total);
         Console.Error.Write(string.Create(Inv, $"\r[{new string('#', filled)}{new string('.', width - filled)}] {done}/{total} games "));
         if (done >= total) Console.Error.WriteLine();

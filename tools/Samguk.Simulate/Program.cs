@@ -10,6 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--bench-search")) return SearchBenchmark.Run();
+        if (args.Contains("--bench-chronicle")) return ChronicleBenchmark.Run(args);
         return Simulation.Run(args);
     }
 }
