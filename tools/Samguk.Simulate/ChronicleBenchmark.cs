@@ -63,6 +63,8 @@ public static class ChronicleBenchmark
         Console.WriteLine(string.Format(Inv, "save of the finished game: {0:N0} bytes ({1:F2} MB; limit 1 MB), of which the chronicle {2:N0} bytes; captured and written in {3:F1} ms",
             bytes, bytes / 1048576.0, chronicleBytes, encodeMs));
 
+        // The game has shown its end screen once already: the charts' time then, compilation and all.
+        double firstCharts = EndResultCharts.LastShowMilliseconds;
         var board = host.Find<BoardMenu>()!;
         board.Node.SetActive(true);
         var opens = new List<double>();
@@ -78,8 +80,8 @@ public static class ChronicleBenchmark
             charts.Add(EndResultCharts.LastShowMilliseconds);
         }
         board.endResult.Off();
-        Console.WriteLine(string.Format(Inv, "end screen opening (ranking, charts and dice panel, and its first frame): first {0:F2} ms (with start-up compilation), then median {1:F2} ms, slowest {2:F2} ms over {3}; of which charts and dice median {4:F2} ms",
-            opens[0], Median(opens.Skip(1)), opens.Skip(1).Max(), opens.Count - 1, Median(charts.Skip(1))));
+        Console.WriteLine(string.Format(Inv, "end screen opened again (ranking, charts and dice panel, and its first frame): median {1:F2} ms, slowest {2:F2} ms over {3} (the first {0:F2} ms); of which charts and dice median {4:F2} ms, and {5:F2} ms when the game first showed them (with start-up compilation)",
+            opens[0], Median(opens.Skip(1)), opens.Skip(1).Max(), opens.Count - 1, Median(charts.Skip(1)), firstCharts));
 
         var panel = host.Find<ChroniclePanel>()!;
         panel.SetOpen(true);
