@@ -17,6 +17,15 @@ public sealed class EmptyWindow : Microsoft.Xna.Framework.Game
     private readonly Stopwatch watch = new();
     private int frames;
     private double cpu0;
+    private readonly double[] partCpuMs = new double[3], partWallMs = new double[3];
+
+    private void EndPart(FramePart part)
+    {
+        partCpuMs[(int)part] = ThreadCpuClock.NowMs - cpu0;
+        partWallMs[(int)part] = watch.Elapsed.TotalMilliseconds;
+        cpu0 = ThreadCpuClock.NowMs;
+        watch.Restart();
+    }
 
     public EmptyWindow(bool timeFrames = false)
     {
@@ -42,19 +51,24 @@ public sealed class EmptyWindow : Microsoft.Xna.Framework.Game
         cpu0 = ThreadCpuClock.NowMs;
         watch.Restart();
         base.Update(gameTime);
+        EndPart(FramePart.Update);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(SamgukWindow.BarColour);
         base.Draw(gameTime);
+        EndPart(FramePart.Draw);
         frames++;
-        if (times == null)
-        {
-            Exit();
-            return;
-        }
-        if (frames > WarmUpFrames) times.Add(ThreadCpuClock.NowMs - cpu0, watch.Elapsed.TotalMilliseconds, 0, 0);
+        if (times == null) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        EndPart(FramePart.Present);
+        if (times == null) return;
+        if (frames > WarmUpFrames) times.Add(partCpuMs, partWallMs, 0, 0);
         if (frames >= WarmUpFrames + TimedFrames)
         {
             Console.WriteLine(times.Report("empty window at 1920x1080"));

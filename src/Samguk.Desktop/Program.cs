@@ -58,11 +58,11 @@ namespace Samguk.Desktop
                     if (Environment.GetEnvironmentVariable("SAMGUK_CONFIG_DIR") is not { Length: > 0 })
                         privateSettings = Path.Combine(privateFolder, "settings.json");
                     if (Environment.GetEnvironmentVariable("SAMGUK_DATA_DIR") is not { Length: > 0 })
-                    {
                         logPath = Path.Combine(privateFolder, "samguk.log");
-                        // Nor its saved games: the games a script plays save into the private folder.
-                        Environment.SetEnvironmentVariable("SAMGUK_DATA_DIR", privateFolder);
-                    }
+                    // Nor its saved games, even when a data folder is given (the log goes there then): the games a
+                    // script plays save into, and at their end clear, the private folder's autosave, never the
+                    // player's.
+                    Environment.SetEnvironmentVariable("SAMGUK_DATA_DIR", privateFolder);
                 }
 
                 // The log and the options file are opened, and the scene, the fonts and the first pictures made,

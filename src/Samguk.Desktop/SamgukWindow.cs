@@ -50,9 +50,11 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private string? pendingShot;
     private bool finalShot;
     private long drawnFrames;
-    private double frameMs, frameCpuMs;
+    // This frame's parts, in the order of FramePart: CPU and wall milliseconds.
+    private readonly double[] partCpuMs = new double[3], partWallMs = new double[3];
     private double cpu0;
-    private long frameBytes;
+    private long frameBytes, frameDrawBytes;
+    private bool reportAfterPresent;
 
     public SamgukWindow(LaunchOptions options, GameStart start)
     {
@@ -119,6 +121,22 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     }
 
     private volatile bool exitRequested;
+    private bool quitConfirmed;
+
+    /// <summary>
+    /// The window's close button and Alt+F4 during a game ask first (the game is safe in its autosave either
+    /// way); a script or a benchmark never asks.
+    /// </summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!quitConfirmed && script == null && scriptPlan == null && host != null
+            && QuitGuard.AskBeforeQuit(host.Scene, () => { quitConfirmed = true; Exit(); }))
+        {
+            args.Cancel = true;
+            return;
+        }
+        base.OnExiting(sender, args);
+    }
 
     /// <summary>Closes the window at the next frame, as its close button would; safe from any thread.</summary>
     public void RequestExit() => exitRequested = true;
@@ -171,7 +189,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (exitRequested) { exitRequested = false; Exit(); }
+        // A signal from the system ends the game at once: the autosave keeps it.
+        if (exitRequested) { exitRequested = false; quitConfirmed = true; Exit(); }
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         cpu0 = ThreadCpuClock.NowMs;
         watch.Restart();
@@ -191,10 +210,10 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         {
             errors.Report("Update", e);
         }
-        frameMs = watch.Elapsed.TotalMilliseconds;
-        frameCpuMs = ThreadCpuClock.NowMs - cpu0;
-        frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         base.Update(gameTime);
+        partWallMs[(int)FramePart.Update] = watch.Elapsed.TotalMilliseconds;
+        partCpuMs[(int)FramePart.Update] = ThreadCpuClock.NowMs - cpu0;
+        frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
     }
 
     private readonly Stopwatch running = new();
@@ -256,15 +275,32 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         {
             errors.Report("Draw", e);
         }
-        frameMs += watch.Elapsed.TotalMilliseconds;
-        frameCpuMs += ThreadCpuClock.NowMs - cpu0;
-        long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        if (countFrame) times!.Add(frameCpuMs, frameMs, frameBytes, drawBytes);
-        countFrame = false;
         base.Draw(gameTime);
+        partWallMs[(int)FramePart.Draw] = watch.Elapsed.TotalMilliseconds;
+        partCpuMs[(int)FramePart.Draw] = ThreadCpuClock.NowMs - cpu0;
+        frameDrawBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         // Pictures fetched for the first frame that it did not draw are let go.
         if (++drawnFrames == 1) start.Sprites.DropPrefetched();
         AfterDraw();
+    }
+
+    /// <summary>The present: a software renderer does most of its drawing here, so the benchmark times it too.</summary>
+    protected override void EndDraw()
+    {
+        cpu0 = ThreadCpuClock.NowMs;
+        watch.Restart();
+        base.EndDraw();
+        partWallMs[(int)FramePart.Present] = watch.Elapsed.TotalMilliseconds;
+        partCpuMs[(int)FramePart.Present] = ThreadCpuClock.NowMs - cpu0;
+        if (countFrame) times!.Add(partCpuMs, partWallMs, frameBytes, frameDrawBytes);
+        countFrame = false;
+        if (reportAfterPresent)
+        {
+            reportAfterPresent = false;
+            var box = CurrentLetterbox();
+            Console.WriteLine(times!.Report($"script {scriptName} at {box.WindowWidth}x{box.WindowHeight}"));
+            Exit();
+        }
     }
 
     private void AfterDraw()
@@ -274,14 +310,15 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         {
             var name = pendingShot;
             pendingShot = null;
-            WritePicture(ShotPath(name));
+            // A benchmark plays the script for its frames alone: its pictures are not written anywhere.
+            if (options.Mode == LaunchMode.Screenshot) WritePicture(ShotPath(name));
         }
         if (finalShot)
         {
-            if (options.Mode == LaunchMode.Screenshot) WritePicture(FinalPath());
-            else Console.WriteLine(times!.Report($"script {scriptName} at {CurrentLetterbox().WindowWidth}x{CurrentLetterbox().WindowHeight}"));
             finalShot = false;
-            Exit();
+            // The last benchmark frame is reported once its present is timed too.
+            if (options.Mode == LaunchMode.Screenshot) { WritePicture(FinalPath()); Exit(); }
+            else reportAfterPresent = true;
         }
     }
 

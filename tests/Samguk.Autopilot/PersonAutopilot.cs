@@ -18,6 +18,8 @@ public sealed class PersonAutopilot
     private static readonly HashSet<string> NeverPressed = new(StringComparer.Ordinal)
     {
         "GameEndButton", "OptionButton", "GameRuleButton", "LoadGameButton",
+        // The computer's strength is the harness's to set: left alone, self-play meets the classic opponents.
+        "ComputerLevelList",
     };
     // Controls that step back out of the set-up, or out of a running game.
     private static readonly HashSet<string> BackOut = new(StringComparer.Ordinal)
@@ -122,12 +124,14 @@ public sealed class PersonAutopilot
     /// <summary>Every control a press would reach now, in the order of the tree.</summary>
     public List<Selectable> Pressable()
     {
+        // One walk of the tree, kept while nothing moves, gives every control the pointer can reach, where a
+        // person would press it and the rectangles that catch the pointer.
         var result = new List<Selectable>();
-        var input = host.Scene.Input;
-        foreach (var s in host.Scene.FindAll<Selectable>())
+        var map = host.Scene.HitMap;
+        foreach (var (s, centre) in map.Controls)
         {
-            if (!s.Interactable || !s.Node.ActiveInHierarchy || !s.IsActiveAndEnabled) continue;
-            var hit = input.HitTest(GameHost.VisibleCentre(s.Node));
+            if (!s.Interactable || !s.IsActiveAndEnabled) continue;
+            var hit = map.HitTest(centre);
             if (PointerInput.FindHandler<IPointerClickHandler>(hit) == (object)s) result.Add(s);
         }
         return result;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using Samguk.Engine;
 using Samguk.Game;
 
@@ -202,7 +201,9 @@ public sealed class SelfPlay
             foreach (var p in gm.playerList)
                 if (p.IsDestroyed && destroyed.Add(p)) record.DestroyedKingdoms++;
 
-            var turn = (gm.currentTurnPlayer, gm.currentRoundCount, gm.currentAge, gm.playerOrder);
+            // The place in the order is not part of it: a kingdom falling in the middle of a turn closes the order up
+            // behind it, and that is no new turn.
+            var turn = (gm.currentTurnPlayer, gm.currentRoundCount, gm.currentAge);
             if (!Equals(turn, lastTurn))
             {
                 lastTurn = turn;
@@ -225,9 +226,43 @@ public sealed class SelfPlay
 
     private void CheckEveryFrame(GameMaster gm, List<Castle> castles)
     {
-        foreach (var broken in GameInvariants.Check(GameFacts.Of(gm))) Violation(broken);
+        // A quick look every frame; when it finds anything, the game's own invariants name each fault.
+        bool sound = true;
+        foreach (var p in gm.playerList)
+            if (p.Gold < 0 || p.Food < 0 || p.Troops < 0 || p.CurrentScore < 0 || (p.IsDestroyed && p.ownedCastles.Count > 0))
+                sound = false;
+        if (!sound || !OwnershipAgrees(gm, castles))
+            foreach (var broken in GameInvariants.Check(GameFacts.Of(gm))) Violation(broken);
         int drivers = TurnDrivers(host.Scene);
         if (drivers > 1) Violation(drivers + " turn drivers run at once");
+    }
+
+    private Dictionary<Castle, int>? castleIndex;
+    private List<Castle>? indexedCastles;
+    private bool[] listed = Array.Empty<bool>();
+
+    // Every owner lists its castles and no one else lists them: one pass over the lists instead of a search of
+    // every list for every castle. When it fails, the game's invariants name each fault.
+    private bool OwnershipAgrees(GameMaster gm, List<Castle> castles)
+    {
+        if (!ReferenceEquals(indexedCastles, castles) || castleIndex!.Count != castles.Count)
+        {
+            indexedCastles = castles;
+            castleIndex = new Dictionary<Castle, int>(castles.Count);
+            for (int i = 0; i < castles.Count; i++) castleIndex.TryAdd(castles[i], i);
+            if (castleIndex.Count != castles.Count) return false;
+        }
+        if (listed.Length < castles.Count) listed = new bool[castles.Count];
+        Array.Clear(listed, 0, castles.Count);
+        foreach (var p in gm.playerList)
+            foreach (var c in p.ownedCastles)
+            {
+                if (c.OwnedUser != p || !castleIndex.TryGetValue(c, out int i)) return false;
+                listed[i] = true;
+            }
+        for (int i = 0; i < castles.Count; i++)
+            if (castles[i].OwnedUser != null && !listed[i]) return false;
+        return true;
     }
 
     private void CheckAtTurnChange(GameMaster gm, List<PlayCardDeck> decks, List<HashSet<PlayCard>> knownCards)
@@ -318,19 +353,8 @@ public sealed class SelfPlay
         record.Winner = best?.Kingdom;
     }
 
-    private static readonly FieldInfo? RunningField = typeof(RoutineRunner).GetField("running", BindingFlags.NonPublic | BindingFlags.Instance);
-    private static readonly FieldInfo? StackField = typeof(RoutineHandle).GetField("stack", BindingFlags.NonPublic | BindingFlags.Instance);
+    private static readonly Func<IEnumerator, bool> IsTurnDriver = r => r.GetType().Name.Contains("PlayStep", StringComparison.Ordinal);
 
     /// <summary>Running routines whose outermost step is a kingdom's turn driver.</summary>
-    public static int TurnDrivers(Scene scene)
-    {
-        if (RunningField?.GetValue(scene.Routines) is not List<RoutineHandle> running) return 0;
-        int count = 0;
-        foreach (var h in running)
-        {
-            if (!h.IsRunning || StackField?.GetValue(h) is not Stack<IEnumerator> stack || stack.Count == 0) continue;
-            if (stack.Last().GetType().Name.Contains("PlayStep", StringComparison.Ordinal)) count++;
-        }
-        return count;
-    }
+    public static int TurnDrivers(Scene scene) => scene.Routines.CountRunning(IsTurnDriver);
 }

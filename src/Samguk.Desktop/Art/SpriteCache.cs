@@ -151,6 +151,7 @@ public sealed class SpriteCache
 
     internal static void TryWrite(string path, RgbaImage image)
     {
+        string? tmp = null;
         try
         {
             var dir = Path.GetDirectoryName(path)!;
@@ -165,7 +166,7 @@ public sealed class SpriteCache
             BitConverter.TryWriteBytes(head.AsSpan(20), (int)packed.Length);
             var body = packed.GetBuffer().AsSpan(0, (int)packed.Length);
             BitConverter.TryWriteBytes(head.AsSpan(24), Check(head.AsSpan(0, 24), body));
-            var tmp = path + "." + Environment.ProcessId + ".tmp";
+            tmp = path + "." + Environment.ProcessId + ".tmp";
             using (var fs = File.Create(tmp))
             {
                 fs.Write(head);
@@ -175,6 +176,7 @@ public sealed class SpriteCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (tmp != null) try { File.Delete(tmp); } catch (Exception f) when (f is IOException or UnauthorizedAccessException) { }
             // No disk cache (read-only or full disk): the picture is simply drawn again next run.
         }
     }

@@ -18,9 +18,9 @@ public sealed class AudioCache
 
     private bool removedStale;
 
-    /// <summary>What the sound device can play: the rates and channel counts the synthesiser makes.</summary>
-    private static bool Plays(PcmClip clip) =>
-        clip.SampleRate is >= 8000 and <= 48000 && clip.Channels is 1 or 2 && clip.Samples.Length > 0;
+    /// <summary>A clip as the synthesiser makes that key's: its rate, one channel, some sound.</summary>
+    private static bool AsMade(string key, PcmClip clip) =>
+        clip.SampleRate == Synth.SampleRateOf(key) && clip.Channels == 1 && clip.Samples.Length > 0;
 
     public string PathOf(string key) => Path.Combine(Directory, $"{key}.v{Synth.Version}.wav");
 
@@ -34,22 +34,24 @@ public sealed class AudioCache
             // Clips whose writing was cut off (a killed game, a full disk) leave their temporary files behind.
             Samguk.Engine.UserPaths.RemoveStaleTemporaryFiles(Directory);
         }
-        // A clip is taken from the cache only when it is whole (its check matches) and plays as made: the rate
-        // and channels the synthesiser writes. Anything else is made again and replaces the file.
+        // A clip is taken from the cache only when it is whole (its check matches) and as the synthesiser makes
+        // it: its rate and channels. Anything else is made again and replaces the file.
         var read = Samguk.Engine.BoundedFile.Read(path, MaxFileBytes);
-        if (read.IsOk && WavFile.IsWhole(read.Bytes!) && WavFile.Decode(read.Bytes!) is PcmClip cached && Plays(cached)) return cached;
+        if (read.IsOk && WavFile.IsWhole(read.Bytes!) && WavFile.Decode(read.Bytes!) is PcmClip cached && AsMade(key, cached)) return cached;
 
         var clip = Synth.Generate(key);
+        // Written aside and moved in, so a game closed mid-write leaves no half file behind.
+        string temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            // Written aside and moved in, so a game closed mid-write leaves no half file behind.
-            string temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
             File.WriteAllBytes(temp, WavFile.Encode(clip));
             File.Move(temp, path, overwrite: true);
         }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception f) when (f is IOException or UnauthorizedAccessException) { }
+        }
         return clip;
     }
 }

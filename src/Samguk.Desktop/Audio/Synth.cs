@@ -26,6 +26,9 @@ public static class Synth
     public static bool IsKnown(string key) => IsMusic(key) || EffectKeys.Contains(key);
 
     /// <summary>Renders a clip. Music loops back to its first sample.</summary>
+    /// <summary>The rate the clip of a key is made at.</summary>
+    public static int SampleRateOf(string key) => IsMusic(key) ? Music.SampleRate : Effects.SampleRate;
+
     public static PcmClip Generate(string key)
     {
         Func<float[]> render = key switch

@@ -24,7 +24,7 @@ public interface IDragHandler { void OnDrag(PointerEvent e); }
 public interface IScrollHandler { void OnScroll(PointerEvent e); }
 
 /// <summary>Keys the game reacts to; the host maps its keyboard onto them.</summary>
-public enum Key { Escape, Enter, Space, Left, Right, Up, Down, Tab, F1, F11, PageUp, PageDown, Plus, Minus, L }
+public enum Key { Escape, Enter, Space, Left, Right, Up, Down, Tab, F1, F11, PageUp, PageDown, Plus, Minus, Home, End, Shift, D1, D2, D3, R, A, W, E, B, O, C, L }
 
 /// <summary>
 /// The pointer as the scene sees it, in canvas units (y up). The host feeds the mouse (one touch while a
@@ -34,6 +34,11 @@ public sealed class PointerInput
 {
     private readonly Scene scene;
     private readonly Queue<(Vector2 pos, bool down)> scripted = new();
+    // Presses and releases the host saw between two frames, in order; each is delivered even when a press
+    // and its release fall in the same frame.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(Vector2 pos, bool down)> pointerEvents = new();
+    private readonly List<(Vector2 pos, bool down)> samples = new();
+    private readonly System.Text.StringBuilder pendingText = new();
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> pendingKeys = new();
     private readonly List<Touch> touches = new();
@@ -79,8 +84,36 @@ public sealed class PointerInput
     /// <summary>Several touches (pinch); the first drives presses and clicks.</summary>
     public void FeedTouches(IEnumerable<Touch> list) => fedTouches = list.ToList();
 
+    /// <summary>
+    /// A press (down) or release the host saw as it happened; queued and delivered in order at the next frame,
+    /// before the state given to <see cref="FeedPointer"/>.
+    /// </summary>
+    public void FeedPointerEvent(Vector2 canvasPosition, bool down) => pointerEvents.Enqueue((canvasPosition, down));
+
     public void FeedScroll(float delta) => pendingScroll += delta;
     public void FeedKey(Key key) => pendingKeys.Add(key);
+
+    /// <summary>Letters typed since the last frame (for type-ahead in lists).</summary>
+    public void FeedText(string text) { lock (pendingText) pendingText.Append(text); }
+
+    /// <summary>The letters typed this frame; empty while a control owns the keyboard, unless asked by it.</summary>
+    public string TypedText => KeyOwner == null ? typedText : "";
+    public string TypedTextFor(Component asker) => KeyOwner == null || KeyOwner == asker ? typedText : "";
+    private string typedText = "";
+
+    /// <summary>
+    /// A control that takes the keyboard while it is open (an open list): every other reader sees no key until
+    /// it lets go.
+    /// </summary>
+    public Component? KeyOwner
+    {
+        get => keyOwner is { IsActiveAndEnabled: true } ? keyOwner : null;
+        set => keyOwner = value;
+    }
+    private Component? keyOwner;
+
+    /// <summary>Whether Shift was held when this frame's keys went down.</summary>
+    public bool ShiftHeld { get; private set; }
 
     /// <summary>A press and a release at a point over the next two frames, as a quick tap.</summary>
     public void Tap(Vector2 canvasPosition)
@@ -98,7 +131,10 @@ public sealed class PointerInput
 
     public bool HasScriptedInput => scripted.Count > 0;
 
-    public bool GetKeyDown(Key key) => keysDown.Contains(key);
+    public bool GetKeyDown(Key key) => KeyOwner == null && keysDown.Contains(key);
+
+    /// <summary>A key as the control owning the keyboard (or anyone, when none does) sees it.</summary>
+    public bool GetKeyDown(Key key, Component asker) => (KeyOwner == null || KeyOwner == asker) && keysDown.Contains(key);
 
     /// <summary>Marks a key as used, so no second handler acts on it this frame.</summary>
     public void ConsumeKey(Key key) => keysDown.Remove(key);
@@ -110,14 +146,31 @@ public sealed class PointerInput
         keysDown.Clear();
         foreach (var k in pendingKeys) keysDown.Add(k);
         pendingKeys.Clear();
+        ShiftHeld = keysDown.Remove(Key.Shift);
+        lock (pendingText) { typedText = pendingText.ToString(); pendingText.Clear(); }
         ScrollDelta = pendingScroll;
         pendingScroll = 0;
 
         Vector2 pos; bool down; bool hasPos;
+        samples.Clear();
         if (scripted.Count > 0) { var s = scripted.Dequeue(); pos = s.pos; down = s.down; hasPos = true; }
         else if (fedTouches != null && fedTouches.Count > 0) { pos = fedTouches[0].Position; down = fedTouches[0].Phase is not (TouchPhase.Ended or TouchPhase.Canceled); hasPos = true; }
-        else { pos = fedPos; down = fedDown; hasPos = fedHasPos; }
+        else
+        {
+            pos = fedPos; down = fedDown; hasPos = fedHasPos;
+            while (pointerEvents.TryDequeue(out var e)) samples.Add(e);
+        }
+        // Each press and release seen since the last frame acts in order; the present state comes last.
+        foreach (var (p, d) in samples)
+        {
+            if (d == wasDown) continue;
+            Step(p, d, true, final: false);
+        }
+        Step(pos, down, hasPos, final: true);
+    }
 
+    private void Step(Vector2 pos, bool down, bool hasPos, bool final)
+    {
         touches.Clear();
         if (fedTouches != null && fedTouches.Count > 1 && scripted.Count == 0) touches.AddRange(fedTouches);
         else if (down || wasDown)
@@ -158,7 +211,7 @@ public sealed class PointerInput
             pressTarget = null; pressClick = null; pressUp = null; dragHandler = null;
         }
 
-        if (ScrollDelta != 0 && hasPos)
+        if (final && ScrollDelta != 0 && hasPos)
         {
             var sh = FindHandler<IScrollHandler>(hit);
             var ev = new PointerEvent { Position = pos, ScrollDelta = ScrollDelta, Target = hit };
@@ -169,7 +222,17 @@ public sealed class PointerInput
         wasDown = down;
     }
 
-    internal void EndFrame() { }
+    /// <summary>
+    /// Raised at the end of every frame, after every update, routine and fixed step: whatever keys are still
+    /// unused here were wanted by no screen (the keyboard's fallbacks read them).
+    /// </summary>
+    public event Action? FrameEnding;
+
+    internal void EndFrame()
+    {
+        try { FrameEnding?.Invoke(); }
+        catch (Exception e) { Log.Error($"[PointerInput.EndFrame] {e.GetType().Name}: {e.Message}"); }
+    }
 
     private void UpdateHover(Node? hit, Vector2 pos)
     {
@@ -186,7 +249,7 @@ public sealed class PointerInput
     public static T? FindHandler<T>(Node? node) where T : class
     {
         for (var n = node; n != null; n = n.Parent)
-            foreach (var c in n.Components)
+            foreach (var c in n.ComponentList)
                 if (c is T t && c.IsActiveAndEnabled) return t;
         return null;
     }
@@ -194,6 +257,7 @@ public sealed class PointerInput
     /// <summary>The topmost node whose graphic catches the pointer at this point, or null.</summary>
     public Node? HitTest(Vector2 point)
     {
+        if (scene.CurrentHitMap is { } map) return map.HitTest(point);
         var root = scene.Root;
         var parent = root.Parent;
         return HitTest(root, point, parent?.WorldPivot ?? Vector2.Zero, parent?.WorldScale ?? Vector2.One, parent == null);
@@ -212,7 +276,7 @@ public sealed class PointerInput
         bool inside = point.X >= min.X && point.Y >= min.Y && point.X <= min.X + size.X && point.Y <= min.Y + size.Y;
         if (!node.ClipChildren || inside)
         {
-            var children = node.Children;
+            var children = node.ChildList;
             for (int i = children.Count - 1; i >= 0; i--)
             {
                 var hit = HitTest(children[i], point, pivot, scale, false);
@@ -220,8 +284,8 @@ public sealed class PointerInput
             }
         }
         if (!inside) return null;
-        foreach (var c in node.Components)
-            if (c is Graphic g && g.BlocksPointer && g.Enabled) return node;
+        foreach (var c in node.ComponentList)
+            if (c.asGraphic is { } g && g.BlocksPointer && g.Enabled) return node;
         return null;
     }
 }

@@ -13,13 +13,22 @@ public abstract class Component
     internal bool awoken, started, destroyed, enabledCalled;
     internal long order;
     // Most components never override the per-frame hooks; the frame loop skips calling them.
-    internal readonly bool hasUpdate, hasFixedUpdate;
+    internal readonly bool hasStart, hasUpdate, hasFixedUpdate;
+    // What the pointer's walks ask of every component they pass, answered once.
+    internal readonly Graphic? asGraphic;
+    internal readonly Selectable? asSelectable;
 
     protected Component()
     {
+        hasStart = Overrides(nameof(Start));
         hasUpdate = Overrides(nameof(Update));
         hasFixedUpdate = Overrides(nameof(FixedUpdate));
+        asGraphic = this as Graphic;
+        asSelectable = this as Selectable;
     }
+
+    /// <summary>Whether the frame loop has anything to call on this component: a start or a per-frame step.</summary>
+    internal bool HasFrameWork => hasStart || hasUpdate || hasFixedUpdate;
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), bool> overrideCache = new();
 
@@ -41,7 +50,11 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            Node.Scene?.OnComponentEnabledChanged(this);
+            if (Node?.Scene is { } scene)
+            {
+                scene.TreeVersion++;
+                scene.OnComponentEnabledChanged(this);
+            }
         }
     }
 

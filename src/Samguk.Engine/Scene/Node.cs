@@ -12,6 +12,9 @@ public sealed class Node
     private readonly List<Node> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    // Shown here and in every ancestor: kept up to date as nodes are shown, hidden or moved to another parent,
+    // so the frame loop's many visibility checks need not walk up the tree.
+    private bool activeInHierarchy = true;
 
     public Node(string name = "Node") { Name = name; }
 
@@ -19,24 +22,45 @@ public sealed class Node
     public Node? Parent { get; private set; }
     public IReadOnlyList<Node> Children => children;
     public IReadOnlyList<Component> Components => components;
+    // The lists themselves, for the engine's walks: no enumerator is made for each node visited.
+    internal List<Node> ChildList => children;
+    internal List<Component> ComponentList => components;
+    // Set by the pointer's map on the nodes of controls it reaches: which map, and where a press lands.
+    internal long hitStamp;
+    internal Vector2 hitCentre;
     public Scene? Scene { get; private set; }
     public bool IsDestroyed { get; private set; }
 
-    public Vector2 Position { get; set; }
-    public Vector2 Size { get; set; } = new(100, 100);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Scale { get; set; } = Vector2.One;
+    private Vector2 position, size = new(100, 100), pivot = new(0.5f, 0.5f), scale = Vector2.One;
+    private bool clipChildren, blocksRaycasts = true;
+
+    // Whatever changes where the pointer lands tells the scene, so answers kept from an earlier walk of the
+    // tree are taken again.
+    private void Changed() { if (Scene != null) Scene.TreeVersion++; }
+
+    public Vector2 Position { get => position; set { if (position != value) { position = value; Changed(); } } }
+    public Vector2 Size { get => size; set { if (size != value) { size = value; Changed(); } } }
+    public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; Changed(); } } }
+    public Vector2 Scale { get => scale; set { if (scale != value) { scale = value; Changed(); } } }
     /// <summary>Degrees, counter-clockwise; drawn for images only.</summary>
     public float Rotation { get; set; }
     /// <summary>Group transparency, multiplied down the tree.</summary>
     public float Alpha { get; set; } = 1f;
     /// <summary>Children are drawn and hit only inside this node's rectangle.</summary>
-    public bool ClipChildren { get; set; }
+    public bool ClipChildren { get => clipChildren; set { if (clipChildren != value) { clipChildren = value; Changed(); } } }
     /// <summary>When false, nothing in this subtree receives the pointer (it is still drawn).</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get => blocksRaycasts; set { if (blocksRaycasts != value) { blocksRaycasts = value; Changed(); } } }
 
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeSelf && (Parent == null || Parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    private void RefreshActiveInHierarchy()
+    {
+        bool value = activeSelf && (Parent == null || Parent.activeInHierarchy);
+        if (value == activeInHierarchy) return;
+        activeInHierarchy = value;
+        foreach (var c in children) c.RefreshActiveInHierarchy();
+    }
 
     public float X { get => Position.X; set => Position = new Vector2(value, Position.Y); }
     public float Y { get => Position.Y; set => Position = new Vector2(Position.X, value); }
@@ -50,6 +74,8 @@ public sealed class Node
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActiveInHierarchy();
+        Changed();
         bool isActive = ActiveInHierarchy;
         if (Scene != null && wasActive != isActive) Scene.OnActiveChanged(this, isActive);
     }
@@ -67,6 +93,7 @@ public sealed class Node
     {
         if (parent == this) throw new InvalidOperationException("A node cannot be its own parent.");
         bool wasActive = Scene != null && ActiveInHierarchy;
+        Changed();
         Parent?.children.Remove(this);
         Parent = parent;
         if (parent != null)
@@ -74,16 +101,19 @@ public sealed class Node
             if (index < 0 || index > parent.children.Count) parent.children.Add(this);
             else parent.children.Insert(index, this);
         }
+        RefreshActiveInHierarchy();
         var newScene = parent?.Scene;
         if (newScene != Scene)
         {
             var old = Scene;
             if (old != null) old.Detach(this);
             SetSceneRecursive(newScene);
+            Changed();
             newScene?.Attach(this);
         }
         else if (Scene != null)
         {
+            Changed();
             bool isActive = ActiveInHierarchy;
             if (wasActive != isActive) Scene.OnActiveChanged(this, isActive);
         }
@@ -104,6 +134,7 @@ public sealed class Node
     {
         if (Parent == null) return;
         var list = Parent.children;
+        Changed();
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);
         list.Insert(index, this);
@@ -162,10 +193,11 @@ public sealed class Node
         if (c.Node != null) throw new InvalidOperationException("Component already belongs to a node.");
         c.Node = this;
         components.Add(c);
+        Changed();
         Scene?.Register(c);
     }
 
-    internal void RemoveComponentInternal(Component c) => components.Remove(c);
+    internal void RemoveComponentInternal(Component c) { components.Remove(c); Changed(); }
 
     public T? GetComponent<T>() where T : class
     {
@@ -219,6 +251,7 @@ public sealed class Node
     public void Destroy()
     {
         if (IsDestroyed) return;
+        Changed();
         if (Scene != null && ActiveInHierarchy) Scene.OnActiveChanged(this, false);
         foreach (var n in DescendantsAndSelf().ToList())
         {
@@ -227,6 +260,7 @@ public sealed class Node
         }
         Parent?.children.Remove(this);
         Parent = null;
+        RefreshActiveInHierarchy();
         SetSceneRecursive(null);
     }
 

@@ -17,6 +17,13 @@ public sealed class Scene
     public const double FixedStepSeconds = 0.02;
 
     private readonly List<Component> all = new();
+    // The frame loop visits only the components that have something to do, each list in creation order:
+    // those still to be started, and those with a per-frame or a fixed step. Destroyed ones leave the lists at
+    // the end of the frame, so nothing shifts while the lists are walked.
+    private readonly List<Component> toStart = new(), updaters = new(), fixedUpdaters = new();
+    // Every selectable control, in creation order, for the pointer's map.
+    internal readonly List<Selectable> selectables = new();
+    private bool listsHaveDestroyed;
     private readonly Dictionary<Type, Component?> findCache = new();
     private long nextOrder;
     private double fixedAccumulator;
@@ -50,12 +57,34 @@ public sealed class Scene
     public long FrameCount { get; private set; }
     public bool IsStarted => started;
 
+    /// <summary>Counts every change to the tree that can move where the pointer lands: nodes moved, sized, shown,
+    /// hidden, reparented or reordered, components added or removed, graphics let through.</summary>
+    internal long TreeVersion;
+    private HitMap? hitMap;
+
+    /// <summary>The pointer's map of the tree as it stands: kept until the tree changes.</summary>
+    public HitMap HitMap
+    {
+        get
+        {
+            if (hitMap == null || hitMap.Version != TreeVersion) hitMap = HitMap.Build(this);
+            return hitMap;
+        }
+    }
+
+    /// <summary>The kept map when the tree has not changed since it was made, or null.</summary>
+    internal HitMap? CurrentHitMap => hitMap != null && hitMap.Version == TreeVersion ? hitMap : null;
+
     // ---- registry ------------------------------------------------------------------------------------
 
     internal void Register(Component c)
     {
         c.order = nextOrder++;
         all.Add(c);
+        if (c.HasFrameWork) toStart.Add(c);
+        if (c.hasUpdate) updaters.Add(c);
+        if (c.hasFixedUpdate) fixedUpdaters.Add(c);
+        if (c.asSelectable != null) selectables.Add(c.asSelectable);
         findCache.Clear();
         if (started) Awaken(c);
     }
@@ -94,21 +123,31 @@ public sealed class Scene
     internal void OnActiveChanged(Node node, bool active)
     {
         if (!started) return;
-        foreach (var n in node.DescendantsAndSelf())
+        ActiveChangedWalk(node, active);
+    }
+
+    // Each node's own components first, then its children as they stand once those have run, depth first.
+    private void ActiveChangedWalk(Node n, bool active)
+    {
+        if (!active || n.ActiveInHierarchy)
         {
-            if (active && !n.ActiveInHierarchy) continue;
-            foreach (var c in n.Components.ToArray())
-            {
-                if (!c.awoken || c.destroyed) continue;
-                if (active && c.Enabled && !c.enabledCalled) { c.enabledCalled = true; Safe(c, "OnEnable", c.OnEnable); }
-                else if (!active && c.enabledCalled)
+            var components = n.Components;
+            if (components.Count > 0)
+                foreach (var c in components.ToArray())
                 {
-                    c.enabledCalled = false;
-                    Routines.StopAll(c);
-                    Safe(c, "OnDisable", c.OnDisable);
+                    if (!c.awoken || c.destroyed) continue;
+                    if (active && c.Enabled && !c.enabledCalled) { c.enabledCalled = true; Safe(c, "OnEnable", c.OnEnable); }
+                    else if (!active && c.enabledCalled)
+                    {
+                        c.enabledCalled = false;
+                        Routines.StopAll(c);
+                        Safe(c, "OnDisable", c.OnDisable);
+                    }
                 }
-            }
         }
+        var children = n.Children;
+        if (children.Count == 0) return;
+        foreach (var child in children.ToArray()) ActiveChangedWalk(child, active);
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -127,6 +166,7 @@ public sealed class Scene
         c.destroyed = true;
         if (c.awoken) Safe(c, "OnDestroy", c.OnDestroy);
         all.Remove(c);
+        if (c.HasFrameWork || c.asSelectable != null) listsHaveDestroyed = true;
         findCache.Clear();
         if (!alreadyDisabled) c.Node.RemoveComponentInternal(c);
     }
@@ -171,20 +211,22 @@ public sealed class Scene
 
         Input.Process();
 
-        // One snapshot per frame, in a buffer kept between frames: components made or destroyed during the
-        // frame neither shift nor skip the others.
-        int n = TakeSnapshot();
-        for (int i = 0; i < n; i++)
+        // Components made during the frame wait for the next one; those destroyed during it are skipped.
+        int pending = toStart.Count, updating = updaters.Count;
+        bool anyStarted = false;
+        for (int i = 0; i < pending; i++)
         {
-            var c = snapshot[i];
+            var c = toStart[i];
             if (c.started || !c.IsActiveAndEnabled) continue;
             c.started = true;
+            anyStarted = true;
             Safe(c, "Start", c.Start);
         }
-        for (int i = 0; i < n; i++)
+        if (anyStarted) toStart.RemoveAll(static c => c.started);
+        for (int i = 0; i < updating; i++)
         {
-            var c = snapshot[i];
-            if (c.started && c.IsActiveAndEnabled && c.hasUpdate) Safe(c, "Update", c.Update);
+            var c = updaters[i];
+            if (c.started && c.IsActiveAndEnabled) Safe(c, "Update", c.Update);
         }
 
         Routines.StepFrame();
@@ -194,29 +236,23 @@ public sealed class Scene
         while (fixedAccumulator >= FixedStepSeconds - 1e-9 && guard++ < 50)
         {
             fixedAccumulator -= FixedStepSeconds;
-            int m = TakeSnapshot();
+            int m = fixedUpdaters.Count;
             for (int i = 0; i < m; i++)
             {
-                var c = snapshot[i];
-                if (c.started && c.hasFixedUpdate && c.IsActiveAndEnabled) Safe(c, "FixedUpdate", c.FixedUpdate);
+                var c = fixedUpdaters[i];
+                if (c.started && c.IsActiveAndEnabled) Safe(c, "FixedUpdate", c.FixedUpdate);
             }
             Routines.StepFixed();
         }
         Input.EndFrame();
-        Array.Clear(snapshot, 0, snapshotCount);
-        snapshotCount = 0;
-    }
-
-    private Component[] snapshot = Array.Empty<Component>();
-    private int snapshotCount;
-
-    private int TakeSnapshot()
-    {
-        if (snapshot.Length < all.Count) snapshot = new Component[Math.Max(all.Count * 2, 64)];
-        all.CopyTo(snapshot);
-        if (snapshotCount > all.Count) Array.Clear(snapshot, all.Count, snapshotCount - all.Count);
-        snapshotCount = all.Count;
-        return all.Count;
+        if (listsHaveDestroyed)
+        {
+            listsHaveDestroyed = false;
+            toStart.RemoveAll(static c => c.destroyed);
+            updaters.RemoveAll(static c => c.destroyed);
+            fixedUpdaters.RemoveAll(static c => c.destroyed);
+            selectables.RemoveAll(static c => c.destroyed);
+        }
     }
 
     internal static void Safe(Component c, string op, Action a)

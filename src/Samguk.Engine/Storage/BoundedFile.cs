@@ -3,9 +3,9 @@ namespace Samguk.Engine;
 public enum FileReadStatus
 {
     Ok,
-    /// <summary>No file, or a link to nothing.</summary>
+    /// <summary>Nothing at all under the name.</summary>
     Missing,
-    /// <summary>A folder, a device, a pipe or anything else that holds no bytes of its own.</summary>
+    /// <summary>A folder, a device, a pipe, a link to nothing or anything else that holds no bytes of its own.</summary>
     NotAFile,
     /// <summary>Larger than anything the game writes there.</summary>
     TooLarge,
@@ -31,20 +31,21 @@ public static class BoundedFile
         {
             if (Directory.Exists(path)) return new(FileReadStatus.NotAFile, null, "it is a folder");
             var info = new FileInfo(path);
-            if (!info.Exists) return new(FileReadStatus.Missing, null, "there is no file");
             if (info.LinkTarget != null)
             {
                 // The size of a link is that of its target's name; what counts is the file it ends at.
                 var target = info.ResolveLinkTarget(returnFinalTarget: true);
-                if (target == null || !target.Exists) return new(FileReadStatus.Missing, null, "it is a link to nothing");
+                if (target == null || !target.Exists) return new(FileReadStatus.NotAFile, null, "it is a link to nothing");
                 if (target is DirectoryInfo || Directory.Exists(target.FullName)) return new(FileReadStatus.NotAFile, null, "it is a link to a folder");
                 info = new FileInfo(target.FullName);
             }
+            else if (!info.Exists) return new(FileReadStatus.Missing, null, "there is no file");
             // Devices, pipes and the system's own files have no size of their own; a plain file of no size
             // holds nothing either. Neither is opened, so a pipe cannot hold the game waiting.
             long length = info.Length;
             if (length == 0)
             {
+                // (An empty plain file and a pipe look alike here; both read as empty.)
                 return IsSpecial(info.FullName)
                     ? new(FileReadStatus.NotAFile, null, "it is not a plain file")
                     : new(FileReadStatus.Ok, Array.Empty<byte>(), "");
@@ -76,7 +77,13 @@ public static class BoundedFile
         if (OperatingSystem.IsWindows()) return false;
         foreach (var root in new[] { "/dev/", "/proc/", "/sys/" })
             if (fullPath.StartsWith(root, StringComparison.Ordinal)) return true;
-        // A pipe or a device made beside the game's files has no size either and reads as empty, unopened.
         return false;
+    }
+
+    /// <summary>True when anything stands under the name: a file, a folder, a link (even to nothing).</summary>
+    public static bool Occupied(string path)
+    {
+        try { return File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
     }
 }

@@ -77,7 +77,7 @@ public sealed class SettingsStore
             foreach (var prop in doc.RootElement.EnumerateObject())
             {
                 if (!seen.Add(prop.Name)) duplicates = true;
-                values[prop.Name] = ToNode(prop.Value);
+                values[prop.Name] = ToNode(prop.Value, ref duplicates);
             }
             return null;
         }
@@ -87,14 +87,25 @@ public sealed class SettingsStore
         }
     }
 
-    private static JsonNode? ToNode(JsonElement element)
+    private static JsonNode? ToNode(JsonElement element, ref bool duplicates)
     {
         if (element.ValueKind == JsonValueKind.Null) return null;
         if (element.ValueKind is not (JsonValueKind.Object or JsonValueKind.Array)) return JsonValue.Create(element.Clone());
-        // A nested value is kept as written, once it is known to be whole (no key twice anywhere inside).
+        if (HasKeyTwice(element)) duplicates = true;
+        // A nested value is kept as written (the last of a key written twice).
         var node = JsonNode.Parse(element.GetRawText());
         _ = node?.ToJsonString();
         return node;
+    }
+
+    private static bool HasKeyTwice(JsonElement element)
+    {
+        if (element.ValueKind == JsonValueKind.Array) return element.EnumerateArray().Any(HasKeyTwice);
+        if (element.ValueKind != JsonValueKind.Object) return false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var prop in element.EnumerateObject())
+            if (!seen.Add(prop.Name) || HasKeyTwice(prop.Value)) return true;
+        return false;
     }
 
     /// <summary>Moves the file (or copies the bytes read) to the first free "settings.json.bad" name; null when it cannot.</summary>

@@ -7,6 +7,8 @@ public sealed class RoutineHandle
 {
     internal readonly Stack<IEnumerator> stack = new();
     internal Component owner = null!;
+    /// <summary>The routine it was started with, under any it waits on.</summary>
+    internal IEnumerator outermost = null!;
     internal double resumeAt;
     internal long resumeFrame;
     internal bool waitFixed;
@@ -27,9 +29,18 @@ public sealed class RoutineRunner
 
     public int Count => running.Count(r => r.IsRunning);
 
+    /// <summary>Running routines whose outermost step (the one they were started with) matches.</summary>
+    public int CountRunning(Func<IEnumerator, bool> outermost)
+    {
+        int n = 0;
+        foreach (var h in running)
+            if (h.IsRunning && h.stack.Count > 0 && outermost(h.outermost)) n++;
+        return n;
+    }
+
     internal RoutineHandle Start(Component owner, IEnumerator routine)
     {
-        var h = new RoutineHandle { owner = owner };
+        var h = new RoutineHandle { owner = owner, outermost = routine };
         h.stack.Push(routine);
         if (!owner.IsActiveAndEnabled && owner.Node.Scene != null && scene.IsStarted)
         {
@@ -65,8 +76,14 @@ public sealed class RoutineRunner
         running.RemoveAll(r => !r.IsRunning);
     }
 
+    // How many routines may be waiting for a fixed step; counted again at every fixed step, so most steps
+    // (when none waits) cost nothing.
+    private int fixedWaiting;
+
     internal void StepFixed()
     {
+        if (fixedWaiting == 0) return;
+        fixedWaiting = 0;
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
@@ -99,7 +116,7 @@ public sealed class RoutineRunner
                 case Wait.SecondsWait s:
                     h.resumeAt = scene.Time + s.Duration; h.resumeFrame = scene.FrameCount + 1; return;
                 case Wait.FixedWait:
-                    h.waitFixed = true; return;
+                    h.waitFixed = true; fixedWaiting++; return;
                 case Wait.UntilWait u:
                     h.until = u.Condition; h.resumeFrame = 0; h.resumeAt = 0;
                     bool done; try { done = u.Condition(); } catch (Exception e) { Fail(h, e); return; }

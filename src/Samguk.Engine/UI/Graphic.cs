@@ -5,7 +5,12 @@ public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
     /// <summary>Whether the pointer stops here (and so cannot reach what lies below).</summary>
-    public bool BlocksPointer { get; set; } = true;
+    public bool BlocksPointer
+    {
+        get => blocksPointer;
+        set { if (blocksPointer != value) { blocksPointer = value; if (Node?.Scene is { } scene) scene.TreeVersion++; } }
+    }
+    private bool blocksPointer = true;
 
     public float Alpha
     {

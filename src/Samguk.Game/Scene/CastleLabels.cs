@@ -31,16 +31,19 @@ public sealed class CastleLabels : Component
 
     private readonly Dictionary<Castle, Placed> placed = new();
     private readonly List<Node> plates = new();
-    private long signature;
+    // What the names were last placed for, castle by castle.
+    private readonly List<LabelState> state = new();
+    private bool tookState;
+
+    private readonly record struct LabelState(bool Shown, bool Choosable, float Scale, float BodyScale, bool Capital, string? Text);
 
     private readonly record struct Placed(int Candidate, bool InFront);
 
     protected override void Update()
     {
         if (castleList == null || frontLayer == null) return;
-        long sig = Signature();
-        if (sig == signature && frontLayer.SiblingIndex == castleList.Node.Children.Count - 1) return;
-        signature = sig;
+        bool changed = TakeState();
+        if (!changed && frontLayer.SiblingIndex == castleList.Node.Children.Count - 1) return;
         Layout();
     }
 
@@ -117,34 +120,71 @@ public sealed class CastleLabels : Component
     private Dictionary<Castle, int> Place(List<Castle> set)
     {
         var marks = new List<Box>();
-        var owners = new List<Castle>();
         foreach (var c in set)
-            foreach (var b in Markers(c)) { marks.Add(b.Grow(Margin * ScaleOf(c))); owners.Add(c); }
+            foreach (var b in Markers(c)) marks.Add(b.Grow(Margin * ScaleOf(c)));
 
-        var choice = set.ToDictionary(c => c, _ => 0);
-        var names = set.ToDictionary(c => c, c => NameBox(c, 0));
+        int n = set.Count;
+        var choice = new int[n];
+        var names = new Box[n];
+        // Each castle's candidate boxes and prices, and the box that holds them all: a mark or a name outside it
+        // overlaps none of them, adds exactly nothing to any cost and is left out of the sums.
+        var boxes = new Box[n][];
+        var prices = new float[n][];
+        var reach = new Box[n];
+        var nearMarks = new List<Box>[n];
+        for (int j = 0; j < n; j++)
+        {
+            var c = set[j];
+            float scale = ScaleOf(c), width = TextWidth(c);
+            boxes[j] = new Box[CandidateCount];
+            prices[j] = new float[CandidateCount];
+            var r = new Box(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            for (int k = 0; k < CandidateCount; k++)
+            {
+                var box = NameBox(c, k);
+                boxes[j][k] = box;
+                prices[j][k] = Candidate(k, width).price * scale * scale;
+                r = new Box(MathF.Min(r.MinX, box.MinX), MathF.Min(r.MinY, box.MinY), MathF.Max(r.MaxX, box.MaxX), MathF.Max(r.MaxY, box.MaxY));
+            }
+            reach[j] = r;
+            nearMarks[j] = marks.Where(m => r.Overlap(m) > 0).ToList();
+            names[j] = boxes[j][0];
+        }
+
+        var nearNames = new List<Box>();
         // A few rounds of each name taking its best place among the others' present places settles quickly.
         for (int round = 0; round < 4; round++)
         {
             bool changed = false;
-            foreach (var c in set)
+            for (int j = 0; j < n; j++)
             {
-                int best = choice[c];
+                var c = set[j];
+                float grow = Margin * ScaleOf(c);
+                nearNames.Clear();
+                for (int o = 0; o < n; o++)
+                {
+                    if (o == j) continue;
+                    var grown = names[o].Grow(grow);
+                    if (reach[j].Overlap(grown) > 0) nearNames.Add(grown);
+                }
+                var near = nearMarks[j];
+                int best = choice[j];
                 float bestCost = float.MaxValue;
                 for (int k = 0; k < CandidateCount; k++)
                 {
-                    var box = NameBox(c, k);
-                    float cost = Candidate(k, TextWidth(c)).price * ScaleOf(c) * ScaleOf(c);
-                    for (int i = 0; i < marks.Count; i++) cost += OverlapWeight * box.Overlap(marks[i]);
-                    foreach (var (other, ob) in names)
-                        if (other != c) cost += 2 * OverlapWeight * box.Overlap(ob.Grow(Margin * ScaleOf(c)));
+                    var box = boxes[j][k];
+                    float cost = prices[j][k];
+                    for (int i = 0; i < near.Count; i++) cost += OverlapWeight * box.Overlap(near[i]);
+                    for (int i = 0; i < nearNames.Count; i++) cost += 2 * OverlapWeight * box.Overlap(nearNames[i]);
                     if (cost < bestCost - 0.01f) { bestCost = cost; best = k; }
                 }
-                if (best != choice[c]) { choice[c] = best; names[c] = NameBox(c, best); changed = true; }
+                if (best != choice[j]) { choice[j] = best; names[j] = boxes[j][best]; changed = true; }
             }
             if (!changed) break;
         }
-        return choice;
+        var result = new Dictionary<Castle, int>(n);
+        for (int j = 0; j < n; j++) result[set[j]] = choice[j];
+        return result;
     }
 
     private static float ScaleOf(Castle c) => c.Node.Scale.X * c.bodyObj!.Scale.X;
@@ -226,18 +266,22 @@ public sealed class CastleLabels : Component
         plate.Size = new Vector2(box.MaxX - box.MinX + 2 * pad, box.MaxY - box.MinY + pad);
     }
 
-    private long Signature()
+    // Takes each castle's state as the names depend on it; true when anything differs from the last frame.
+    private bool TakeState()
     {
-        var hash = new HashCode();
-        foreach (var c in castleList.castles)
+        var castles = castleList.castles;
+        bool changed = !tookState || state.Count != castles.Count;
+        tookState = true;
+        if (changed) { state.Clear(); for (int i = 0; i < castles.Count; i++) state.Add(default); }
+        for (int i = 0; i < castles.Count; i++)
         {
-            hash.Add(c.Node.ActiveInHierarchy);
-            hash.Add(c.IsChoosable);
-            hash.Add(c.Node.Scale.X);
-            hash.Add(c.bodyObj?.Scale.X ?? 0);
-            hash.Add(c.capitalIconImg?.Node.ActiveSelf ?? false);
-            hash.Add(c.castleNameTxt?.Text);
+            var c = castles[i];
+            var now = new LabelState(c.Node.ActiveInHierarchy, c.IsChoosable, c.Node.Scale.X, c.bodyObj?.Scale.X ?? 0,
+                c.capitalIconImg?.Node.ActiveSelf ?? false, c.castleNameTxt?.Text);
+            if (!changed && now.Equals(state[i])) continue;
+            changed = true;
+            state[i] = now;
         }
-        return (uint)hash.ToHashCode() + (1L << 40);
+        return changed;
     }
 }

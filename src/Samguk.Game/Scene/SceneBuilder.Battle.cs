@@ -223,9 +223,11 @@ public static partial class SceneBuilder
 
     private static CalculationInfo BuildCalculation(Node parent, string name, float left)
     {
-        var n = Ui.Node(parent, name, left, 335, 260, 56);
+        // Read across the table: large and bold, one line under the die.
+        var n = Ui.Node(parent, name, left - 40, 330, 340, 72);
         var c = n.AddComponent<CalculationInfo>();
-        c.calculationTxt = Ui.Text(n, "Text", 0, 0, 260, 56, Ui.FontSize.Small, Ui.Palette.TextOnDark);
+        c.calculationTxt = Ui.Text(n, "Text", 0, 0, 340, 72, Ui.FontSize.Heading, Ui.Palette.Gold, bold: true);
+        c.calculationTxt.Wrap = false;
         return c;
     }
 
@@ -275,11 +277,13 @@ public static partial class SceneBuilder
     {
         var root = Ui.Node(parent, "BattleResultNotice", 0, 0, Scene.CanvasWidth, Scene.CanvasHeight);
         var notice = root.AddComponent<BattleResultNotice>();
-        Ui.DimLayer(root, "Dim", 0.55f);
-        var panel = Ui.Panel(root, "Panel", 610, 330, 700, 380).Node;
-        Ui.Image(panel, "Emblem", 302, 30, 96, 96, SpriteKeys.IconAttack, Ui.Palette.Lacquer);
-        notice.winnerTxt = Ui.Text(panel, "WinnerText", 40, 130, 620, 110, Ui.FontSize.Title, Ui.Palette.Lacquer, bold: true);
-        notice.okBtn = Ui.Button(panel, "OkButton", 200, 270, 300, 80);
+        // Nothing behind the result can be pressed any more, but the tactics board stays in full view, so the
+        // line that won is seen beside the result.
+        Ui.DimLayer(root, "Dim", 0f);
+        var panel = Ui.Panel(root, "Panel", 1210, 500, 660, 380).Node;
+        Ui.Image(panel, "Emblem", 282, 30, 96, 96, SpriteKeys.IconAttack, Ui.Palette.Lacquer);
+        notice.winnerTxt = Ui.Text(panel, "WinnerText", 30, 130, 600, 110, Ui.FontSize.Title, Ui.Palette.Lacquer, bold: true);
+        notice.okBtn = Ui.Button(panel, "OkButton", 180, 270, 300, 80);
         screen.fixedTexts.Add((Ui.Caption(notice.okBtn), "POPUP_UI_OK"));
         var anim = root.AddComponent<Animator>();
         anim.AddClip(new AnimationClip("Show") { Alpha = new Curve((0f, 0f), (0.3f, 1f)) });

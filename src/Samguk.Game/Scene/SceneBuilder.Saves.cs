@@ -77,7 +77,7 @@ public static partial class SceneBuilder
             int slot = i + 1;
             var b = Ui.Button(root, "SaveSlot" + slot, l + 460 + i * 120, t + 492, 100, 64,
                 slot.ToString(System.Globalization.CultureInfo.InvariantCulture), light: true, Ui.FontSize.Body);
-            b.OnClick.AddListener(() => SaveGameService.Self?.SaveToSlot(slot));
+            b.OnClick.AddListener(() => SlotChoices.SaveAsking(SaveGameService.Self, slot));
         }
     }
 }

@@ -179,6 +179,7 @@ public static partial class SceneBuilder
         var kingsPanel = h.kingListObj = Ui.Fill(p, "KingList");
         Ui.KeyedText(kingsPanel, "Description", "UI_MENU_SELECT_KING", FrontSheetLeft, FrontSheetTop + 160, FrontSheetWidth, 70, Ui.FontSize.Heading);
         h.kingList = Ui.DropdownBox(kingsPanel, "KingList", FrontSheetLeft + 300, FrontSheetTop + 300, 800, 96, Ui.FontSize.Heading);
+        ComputerLevelRow(kingsPanel, FrontSheetLeft + 500, FrontSheetTop + 410, 400, 80);
         h.gameStartBtn = Ui.KeyedButton(kingsPanel, "StartButton", "UI_GAME_START", FrontSheetLeft + 500, FrontSheetTop + 520, 400, 110, fontSize: Ui.FontSize.Heading);
         h.kingListBackMenuBtn = FrontBackButton(kingsPanel);
 
@@ -206,6 +207,7 @@ public static partial class SceneBuilder
         var m = p.AddComponent<NormalModeSelectMenu>();
         m.descriptionTxt = Ui.Text(p, "Description", FrontSheetLeft + 60, FrontSheetTop + 135, FrontSheetWidth - 120, 70, Ui.FontSize.Heading, Ui.Palette.InkSoft);
         m.maxRoundList = Ui.DropdownBox(p, "MaxRoundList", FrontSheetLeft + 500, FrontSheetTop + 215, 400, 80, Ui.FontSize.Heading);
+        ComputerLevelRow(p, FrontSheetLeft + 960, FrontSheetTop + 215, 400, 80);
 
         // Three seats side by side: number and icon at the top, who chooses, then kingdom and king.
         var kingdomLists = new Dropdown[3];

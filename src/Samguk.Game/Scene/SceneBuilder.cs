@@ -68,6 +68,8 @@ public static partial class SceneBuilder
         BuildPopups(c);
         BuildCardPopups(c);
         BuildSaves(c);
+        BuildLoadGame(c);
+        BuildKeyboard(c);
 
         Wire(c);
     }

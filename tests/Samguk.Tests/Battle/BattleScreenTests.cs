@@ -36,6 +36,29 @@ public class BattleScreenTests
     }
 
     [Fact]
+    public void ANewRoundClearsTheLastValuesAndTheResultStandsBesideTheTacticsBoard()
+    {
+        var host = BattleFixture.Host();
+        var a = BattleFixture.Side(host, KINGDOM.Goguryeo, USER_TYPE.Player1);
+        var d = BattleFixture.Side(host, KINGDOM.Baekje, USER_TYPE.Player2);
+        var screen = BattleFixture.OpenScreen(host, a, d);
+        screen.attackerCalculationInfo.SetCalculation(Attacker, 64);
+        screen.defenderCalculationInfo.SetCalculation(Defender, 24);
+        screen.RoundReady(2);
+        Assert.Equal("", screen.attackerCalculationInfo.calculationTxt.Text);
+        Assert.Equal("", screen.defenderCalculationInfo.calculationTxt.Text);
+        // Read at a glance across the table.
+        Assert.True(screen.attackerCalculationInfo.calculationTxt.FontSize >= 40);
+
+        screen.SetFinalReult(KINGDOM.Goguryeo);
+        var (bMin, bSize) = screen.tacticsPanel.Node.WorldRect;
+        var (pMin, pSize) = screen.battleResultNotice.Node.Find("Panel")!.WorldRect;
+        bool overlap = pMin.X < bMin.X + bSize.X && bMin.X < pMin.X + pSize.X && pMin.Y < bMin.Y + bSize.Y && bMin.Y < pMin.Y + pSize.Y;
+        Assert.False(overlap, $"the result {pMin}+{pSize} covers the tactics board {bMin}+{bSize}");
+        Assert.True(screen.battleResultNotice.Node.Find("Dim")!.GetComponent<Image>()!.Color.A < 0.05f);
+    }
+
+    [Fact]
     public void ARoundIsAnnouncedForFourSecondsBeforeTheAttackerMayRoll()
     {
         var host = BattleFixture.Host();

@@ -18,8 +18,9 @@ public class TextChangerTests
         var label = title!.GetComponent<Label>()!;
         Assert.Equal("금", label.Text);
 
+        // A change of language reaches the label at once, and every later showing fills it again.
         CoreFixture.Texts(host).SetLanguage("English");
-        Assert.Equal("금", label.Text);
+        Assert.Equal("Gold", label.Text);
         title.SetActive(false);
         title.SetActive(true);
         Assert.Equal("Gold", label.Text);

@@ -64,6 +64,43 @@ public class PointerInputTests
     }
 
     [Fact]
+    public void PressesAndReleasesThatFallInOneFrameAreEachDeliveredInOrder()
+    {
+        var (host, under, over) = Build();
+        var seen = new List<string>();
+        under.OnClick.AddListener(() => seen.Add("under"));
+        over.OnClick.AddListener(() => seen.Add("over"));
+        var input = host.Scene.Input;
+        var a = host.Node("Under").WorldCenter;
+        // A tap between two frames: the button state read at the frame is up again, yet the click counts.
+        input.FeedPointerEvent(a, true);
+        input.FeedPointerEvent(a, false);
+        input.FeedPointer(a, false);
+        host.Frame();
+        Assert.Equal(new[] { "under" }, seen);
+
+        // Two quick clicks in one frame, the first opening the overlay the second lands on.
+        under.OnClick.AddListener(() => host.Node("Dim").SetActive(true));
+        var b = host.Node("Dim/Over").WorldCenter;
+        input.FeedPointerEvent(a, true);
+        input.FeedPointerEvent(a, false);
+        input.FeedPointerEvent(b, true);
+        input.FeedPointerEvent(b, false);
+        input.FeedPointer(b, false);
+        host.Frame();
+        Assert.Equal(new[] { "under", "under", "over" }, seen);
+
+        // The same press seen both as an event and in the state read at the frame acts once.
+        input.FeedPointerEvent(b, true);
+        input.FeedPointer(b, true);
+        host.Frame();
+        input.FeedPointerEvent(b, false);
+        input.FeedPointer(b, false);
+        host.Frame();
+        Assert.Equal(4, seen.Count);
+    }
+
+    [Fact]
     public void SetRectMeasuresFromTheParentsTopLeftCorner()
     {
         var scene = new Scene();

@@ -26,6 +26,8 @@ internal static class UiHost
     public static void Choose(this GameHost host, string dropdownPath, int index)
     {
         host.Click(dropdownPath);
+        // A long list shows a window of its options: scroll the wanted one into view first, as a person would.
+        host.Node(dropdownPath).GetComponent<Dropdown>()!.Mark(index);
         host.Click(host.Node("DropdownList/Item" + index));
     }
 }

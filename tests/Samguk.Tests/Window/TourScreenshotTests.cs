@@ -14,6 +14,10 @@ public sealed class TourScreenshotTests : IDisposable
     public void TheTourDrawsEveryScreenOfAGameInKorean()
     {
         var folder = Path.Combine(temp, "tour");
+        // The person's own autosave in the data folder given: the tour's games never touch it.
+        var autosave = Path.Combine(temp, "data", "saves", "autosave.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(autosave)!);
+        File.WriteAllText(autosave, "{\"kept\": true}");
         var r = DesktopProcess.RunWindowed(new[] { "--screenshot", folder + "/", "--script", "tour", "--lang", "ko", "--frames", "2" },
             new Dictionary<string, string?>
             {
@@ -21,6 +25,7 @@ public sealed class TourScreenshotTests : IDisposable
                 ["SAMGUK_DATA_DIR"] = Path.Combine(temp, "data"),
             }, timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Equal("{\"kept\": true}", File.ReadAllText(autosave));
 
         var shots = Directory.GetFiles(folder, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
         // The path's landmarks, each its own picture.

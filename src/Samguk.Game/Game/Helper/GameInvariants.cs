@@ -22,6 +22,8 @@ public sealed class GameFacts
     /// <summary>Kingdoms in play, in turn order, by name.</summary>
     public IReadOnlyList<string> TurnOrder { get; init; } = Array.Empty<string>();
     public string InTurn { get; init; } = "";
+    /// <summary>Self-play of computer strengths: every kingdom is the computer's and the game runs on without persons.</summary>
+    public bool ComputersOnly { get; init; }
     /// <summary>The owner of each castle by its place in the castle list: a kingdom's name, or empty for none.</summary>
     public IReadOnlyList<string> CastleOwners { get; init; } = Array.Empty<string>();
     /// <summary>The castles' own ids by place, for the messages; the place itself where there are none.</summary>
@@ -44,6 +46,7 @@ public sealed class GameFacts
                 p.Gold, p.Food, p.Troops, p.CurrentScore, At(p.CapitalCastle), p.ownedCastles.Select(At).ToList())).ToList(),
             TurnOrder = gm.currentPlayerList.Select(p => p.Name).ToList(),
             InTurn = gm.currentTurnPlayer?.Name ?? "",
+            ComputersOnly = gm.ComputerSeatLevels != null,
             CastleOwners = castles.Select(c => c.OwnedUser?.Name ?? "").ToList(),
             CastleIds = castles.Select(c => c.ID).ToList(),
         };
@@ -130,7 +133,7 @@ public static class GameInvariants
         {
             int standing = inPlay.Count(k => !k.Destroyed);
             if (standing < 2) broken.Add($"the game goes on with {N(standing)} kingdom(s) standing");
-            else if (!inPlay.Any(k => !k.Destroyed && k.IsPerson)) broken.Add("the game goes on with no person's kingdom standing");
+            else if (!f.ComputersOnly && !inPlay.Any(k => !k.Destroyed && k.IsPerson)) broken.Add("the game goes on with no person's kingdom standing");
             if (f.Round > f.MaxRound) broken.Add($"round {N(f.Round)} is past the last round {N(f.MaxRound)}");
         }
         return broken;

@@ -84,6 +84,7 @@ public partial class GameMaster
         if (food < balance.FoodConsumptionPerBattle * troops && food < player.MaxOwnFood) position = FOOD_CARD;
         else if (troops < target && perCastle * balance.GoldConsumptionPerDraftTroop <= gold && troops < player.MaxOwnTroops) position = TROOPS_CARD;
         else position = GOLD_CARD;
+        if (player.Strategy?.ChooseResourceCard(player, cards) is int chosenPosition) position = chosenPosition;
 
         var chosen = cards[position];
         chosen.Run(player);

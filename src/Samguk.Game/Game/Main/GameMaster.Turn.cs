@@ -135,7 +135,7 @@ public partial class GameMaster
         else if (currentPlayerList.Count == 1)
             text = string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText("NOTICE_DESTORYED_KINGDOM_ALL"),
                 NamingConverter.ToKingdomName(currentPlayerList[0].Kingdom));
-        else if (!currentPlayerList.Any(p => p.IsPlayer()))
+        else if (ComputerSeatLevels == null && !currentPlayerList.Any(p => p.IsPlayer()))
             text = MultiLanguage.Self.GetText("NOTICE_DESTORYED_KINGDOM_ALL_ONLY_AI_PLAYER");
         else
             return false;

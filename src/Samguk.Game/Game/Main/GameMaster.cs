@@ -290,6 +290,7 @@ public partial class GameMaster : Component
         }
 
         ShufflePlayer();
+        ApplyComputerLevels();
 
         currentAge = -1;
         this.maxRoundCount = maxRoundCount;
@@ -382,6 +383,7 @@ public partial class GameMaster : Component
         }
 
         ShufflePlayer();
+        ApplyComputerLevels();
 
         currentAge = selectedKing.startReign;
         currentTurnPlayer = currentPlayerList.Count > 0 ? currentPlayerList[0] : null;

@@ -30,12 +30,32 @@ public class MultiLanguage : Component
 
     public string? CurrentLanguage { get; private set; }
 
+    // Texts that several keys share in one language (English "Back" is two Korean texts): the key that gave
+    // one last tells a change of language which text it was.
+    private readonly HashSet<string> sharedTexts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> lastKeyOfSharedText = new(StringComparer.Ordinal);
+
+    /// <summary>The key that last gave this text, when several keys give it; else null.</summary>
+    public string? LastKeyOfSharedText(string text) => lastKeyOfSharedText.GetValueOrDefault(text);
+
     public static MultiLanguage Self => Scene.Current!.Find<MultiLanguage>()!;
 
+    /// <summary>
+    /// Sets the language of every text from now on; a change while the scene is running also rewrites the
+    /// texts already on screen, so no screen or popup keeps the old language.
+    /// </summary>
     public void SetLanguage(string language)
     {
+        var old = CurrentLanguage;
         CurrentLanguage = language;
+        if (old == null || old == language || Node?.Scene == null || languageData.Count == 0) return;
+        try { LanguageSwitch.Apply(Node.Scene, this, old, language); }
+        catch (Exception e) { Log.Error($"[MultiLanguage.SetLanguage] The texts on screen could not all be changed: {e.Message}"); }
+        LanguageChanged?.Invoke();
     }
+
+    /// <summary>Raised after a change of language has reached the texts on screen.</summary>
+    public event Action? LanguageChanged;
 
     /// <summary>Rebuilds the table from the language data file; false when an empty line ended the reading.</summary>
     public bool ReadData()
@@ -59,7 +79,7 @@ public class MultiLanguage : Component
             string? line;
             while ((line = reader.ReadLine()) != null)
             {
-                if (line.Length == 0) return false;
+                if (line.Length == 0) { FindSharedTexts(); return false; }
                 if (line.Contains(COMMENT_MARK, StringComparison.Ordinal)) continue;
 
                 var columns = line.Split(',');
@@ -87,7 +107,20 @@ public class MultiLanguage : Component
         {
             Log.Info($"[MultiLanguage.ReadData] {e.Message}");
         }
+        FindSharedTexts();
         return true;
+    }
+
+    private void FindSharedTexts()
+    {
+        sharedTexts.Clear();
+        lastKeyOfSharedText.Clear();
+        foreach (var language in new[] { LANGUAGE_KOREAN, LANGUAGE_ENGLISH })
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var entry in languageData.Values)
+                if (entry.TryGetValue(language, out var t) && t.Length > 0 && !seen.Add(t)) sharedTexts.Add(t);
+        }
     }
 
     /// <summary>The text of the key in the current language, or ConstantDefinition.EMPTY_STR.</summary>
@@ -99,7 +132,11 @@ public class MultiLanguage : Component
                 Log.Error("[MultiLanguage.GetText] There is no textKey. textKey is " + textKey);
             return ConstantDefinition.EMPTY_STR;
         }
-        if (CurrentLanguage != null && entry.TryGetValue(CurrentLanguage, out var text)) return text;
+        if (CurrentLanguage != null && entry.TryGetValue(CurrentLanguage, out var text))
+        {
+            if (sharedTexts.Contains(text)) lastKeyOfSharedText[text] = textKey;
+            return text;
+        }
         return ConstantDefinition.EMPTY_STR;
     }
 }

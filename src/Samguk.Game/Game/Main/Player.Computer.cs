@@ -8,6 +8,7 @@ public partial class Player
     /// <summary>Takes one action for this computer kingdom: war, a resource card or an artifice card. The flag has no effect.</summary>
     public void ActionDecision(bool testFunction)
     {
+        if (Strategy is { } strategy && strategy.TakeAction(this)) return;
         var gm = GameMaster.Self;
         var balance = DataTable.Self.balanceTable;
         var random = GameMaster.RulesRandom(Scene);

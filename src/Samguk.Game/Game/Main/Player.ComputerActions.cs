@@ -20,6 +20,11 @@ public partial class Player
     public void SelfTroopsFormation(bool attacker, Castle targetCastle, int enemyBattleTroops, bool testFunction)
     {
         var balance = DataTable.Self.balanceTable;
+        if (Strategy?.FormTroops(this, attacker, targetCastle, enemyBattleTroops) is int chosen)
+        {
+            SetBattleSupplies(chosen, chosen * balance.FoodConsumptionPerBattle);
+            return;
+        }
         var random = GameMaster.RulesRandom(Scene);
 
         int troops = Troops;
@@ -59,7 +64,7 @@ public partial class Player
         var candidates = enemyCastles.Count > 0 ? enemyCastles : emptyCastles;
         if (candidates.Count == 0) return;
 
-        var target = candidates[GameMaster.RulesRandom(Scene).Range(0, candidates.Count)];
+        var target = Strategy?.ChooseOccupation(this, candidates) ?? candidates[GameMaster.RulesRandom(Scene).Range(0, candidates.Count)];
         target.OnBattle(this, false);
         GameMaster.Self.UpdateActionNoticeTurnPlayerAction(Format("NOTICE_KINGDOM_OCCUPYING_AREA_BLOODLESS",
             NamingConverter.ToKingdomName(Kingdom), ShownName(target)), true);

@@ -28,6 +28,7 @@ public static class SaveGame
             playerOrder = gm.playerOrder,
             turnOrder = gm.currentPlayerList.Select(p => p.Name).ToList(),
             currentTurnPlayer = gm.currentTurnPlayer?.Name ?? "",
+            computerLevel = (int)gm.ComputerLevel,
         };
 
         foreach (var p in gm.playerList)
@@ -38,6 +39,7 @@ public static class SaveGame
                 name = p.Name,
                 kingdom = (int)p.Kingdom,
                 userType = (int)p.UserType,
+                computerLevel = (int)p.ComputerLevel,
                 kingKingdom = kingKingdom,
                 kingIndex = kingIndex,
                 kingNameCode = p.kingInReignData?.kingNameCode ?? "",
@@ -225,6 +227,7 @@ public static class SaveGame
             p.Init();
             p.Kingdom = (KINGDOM)saved.kingdom;
             p.UserType = (USER_TYPE)saved.userType;
+            p.ComputerLevel = LevelOf(saved.computerLevel);
             var king = KingAt(gm.kingdomManager, saved);
             if (king != null) p.SetKingData(king);
             else p.kingName = saved.kingName;
@@ -270,6 +273,7 @@ public static class SaveGame
         gm.endAge = s.endAge;
         gm.currentAge = s.currentAge;
         gm.maxRoundCount = s.maxRoundCount;
+        gm.ComputerLevel = LevelOf(s.computerLevel);
         gm.currentRoundCount = s.currentRoundCount;
         gm.currentPlayerList.Clear();
         gm.currentPlayerList.AddRange(s.turnOrder.Select(n => byName[n]));
@@ -385,4 +389,8 @@ public static class SaveGame
             ? "history year " + s.currentAge.ToString(CultureInfo.InvariantCulture)
             : "round " + s.currentRoundCount.ToString(CultureInfo.InvariantCulture) + "/" + s.maxRoundCount.ToString(CultureInfo.InvariantCulture))
         + ", " + s.currentTurnPlayer + "'s turn";
+
+    // A strength this version does not know plays as the classic opponent.
+    private static COMPUTER_LEVEL LevelOf(int saved) =>
+        Enum.IsDefined(typeof(COMPUTER_LEVEL), saved) ? (COMPUTER_LEVEL)saved : COMPUTER_LEVEL.Normal;
 }

@@ -18,6 +18,8 @@ public sealed class SaveGameState
     /// <summary>Kingdoms in play, in turn order, by their player's name.</summary>
     public List<string> turnOrder = new();
     public string currentTurnPlayer = "";
+    /// <summary>The strength chosen for the game's computer kingdoms (<see cref="COMPUTER_LEVEL"/>); saves without it play normal.</summary>
+    public int computerLevel;
     /// <summary>All three players, fallen kingdoms included: the end result ranks them all.</summary>
     public List<SavedPlayer> players = new();
     public List<SavedCastle> castles = new();
@@ -33,6 +35,8 @@ public sealed class SavedPlayer
     public string name = "";
     public int kingdom;
     public int userType;
+    /// <summary>How strongly the computer plays this kingdom (<see cref="COMPUTER_LEVEL"/>).</summary>
+    public int computerLevel;
     /// <summary>Kingdom and place of the reigning king in the kings list; -1 for none.</summary>
     public int kingKingdom = -1;
     public int kingIndex = -1;

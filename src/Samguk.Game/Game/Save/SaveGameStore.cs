@@ -36,10 +36,23 @@ public sealed class SaveGameStore
 
     public string? PathOf(string name) => Directory == null ? null : Path.Combine(Directory, name + ".json");
 
+    private readonly Dictionary<string, DateTime> memoryWritten = new();
+
+    /// <summary>When a save was last written (local time), or null when there is none.</summary>
+    public DateTime? SavedAt(string name)
+    {
+        var path = PathOf(name);
+        if (path == null) return memoryWritten.TryGetValue(name, out var at) ? at : null;
+        try { return File.Exists(path) ? File.GetLastWriteTime(path) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
     public bool Exists(string name)
     {
         var path = PathOf(name);
-        return path == null ? memory.ContainsKey(name) : File.Exists(path);
+        // A folder or a broken link in a save's place is shown as a save, to be refused with a notice when
+        // opened: the person learns their game cannot be read rather than finding it gone.
+        return path == null ? memory.ContainsKey(name) : BoundedFile.Occupied(path);
     }
 
     /// <summary>
@@ -81,6 +94,7 @@ public sealed class SaveGameStore
         if (path == null)
         {
             memory[name] = text;
+            memoryWritten[name] = DateTime.Now;
             return true;
         }
         try

@@ -111,13 +111,14 @@ public class PlayCardActionContainer
         // Drafting itself uses the multiplier; here it is only looked at for the message.
         int shown = player.AdditionalResources.Count > 0 ? count * player.AdditionalResources.Peek() : count;
         player.DraftTroops(count);
-        if (player.IsPlayer()) Notice("NOTICE_TROOPS_INCREASED_NUMBER_BY_X", N(shown));
+        if (player.IsPlayer()) Notice(shown == 1 ? "NOTICE_ONE_TROOP_DRAFTED" : "NOTICE_TROOPS_INCREASED_NUMBER_BY_X", N(shown));
     }
 
     private void OnReduceTroops(Player player, CardActionParam actionParam)
     {
+        int before = player.currentTroops;
         player.RemoveTroops(Math.Abs(I(actionParam.doubleType1)));
-        if (player.IsPlayer()) Notice("NOTICE_TROOPS_REDUCED");
+        if (player.IsPlayer()) Notice("NOTICE_TROOPS_REDUCED_BY_X", N(Math.Max(0, before - player.currentTroops)));
     }
 
     private void OnWeaken(Player player, CardActionParam actionParam)

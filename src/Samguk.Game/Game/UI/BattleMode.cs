@@ -101,6 +101,9 @@ public class BattleMode : SubMenu
         AnnouncementNode.SetActive(false);
         dicePanel.Clear();
         roundResultPanel.Clear();
+        // A new round shows no value of the last one until its own dice are rolled.
+        attackerCalculationInfo.Clear();
+        defenderCalculationInfo.Clear();
         if (roundStartRoutine != null) StopRoutine(roundStartRoutine);
         roundStartRoutine = StartRoutine(RoundStart(currentRound));
     }

@@ -40,6 +40,9 @@ public class OptionMenu : Menu
         base.On();
     }
 
+    /// <summary>Shows the options in force (after a change of language, say) without acting on them.</summary>
+    public void ShowOptionsInForce() => OptionControls.ShowOptionsInForce(Options, languageList, bgmChk, effectSoundChk);
+
     protected override void Update()
     {
         if (languageList.IsExpanded) return;

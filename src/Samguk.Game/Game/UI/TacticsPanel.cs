@@ -220,7 +220,9 @@ public class TacticsPanel : MenuItem
         bool attacker = winnerPosition == PLAYER_BATTLE_POSITION.Attacker;
         var own = attacker ? attackerStrategicPoints : defenderStrategicPoints;
         var enemy = attacker ? defenderStrategicPoints : attackerStrategicPoints;
-        OnClickFootHold(SelectStrategicPoint(own, enemy));
+        var bm = BattleManager.Self;
+        var winner = attacker ? bm.Attacker : bm.Defender;
+        OnClickFootHold(winner?.Strategy?.ChooseStrategicPoint(winner, attacker, own, enemy) ?? SelectStrategicPoint(own, enemy));
         AudioController.Self?.PlayEffect(EFFECT_SOUNDS.SELECT_POINT, false);
     }
 

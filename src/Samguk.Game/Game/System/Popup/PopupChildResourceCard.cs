@@ -45,6 +45,7 @@ public class PopupChildResourceCard : Component
 
     public void SetDataValue(CARD_ACTION_TYPE actionType, Player player, int value)
     {
+        int perCard = value;
         value *= player.OwnedCastleCount;
         int multiplier = player.AdditionalResources.Count > 0 ? player.AdditionalResources.Peek() : 0;
         switch (actionType)
@@ -62,6 +63,10 @@ public class PopupChildResourceCard : Component
                     selectBtn.Interactable = false;
                 }
                 else valueTxt.Text = Gain(Math.Min(gold, value), multiplier);
+                break;
+            // Deserters take the same number of troops whatever the castles: the card shows that loss.
+            case CARD_ACTION_TYPE.ReduceTroops:
+                valueTxt.Text = "-" + PlayCardTexts.Number(Math.Abs(perCard));
                 break;
             default:
                 valueTxt.Text = "";

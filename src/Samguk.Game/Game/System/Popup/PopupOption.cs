@@ -46,6 +46,9 @@ public class PopupOption : PopupWindow
         OptionControls.ShowOptionsInForce(Options, languageList, bgmChk, effectSoundChk);
     }
 
+    /// <summary>Shows the options in force (after a change of language, say) without acting on them.</summary>
+    public void ShowOptionsInForce() => OptionControls.ShowOptionsInForce(Options, languageList, bgmChk, effectSoundChk);
+
     public void OnSelectLanguage(int index) => OptionControls.SelectLanguage(Options, index);
 
     public void OnChangeBGM(bool check) => OptionControls.ChangeBgm(Options, check);
@@ -92,7 +95,7 @@ public class PopupOption : PopupWindow
 }
 
 /// <summary>What the option menu and the in-game option popup share: the language list and the three options.</summary>
-internal static class OptionControls
+public static class OptionControls
 {
     public const string KOREAN_KEY = "OPTION_LANGUAGE_KOREAN";
     public const string ENGLISH_KEY = "OPTION_LANGUAGE_ENGLISH";

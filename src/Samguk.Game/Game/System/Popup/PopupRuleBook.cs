@@ -63,6 +63,14 @@ public class PopupRuleBook : PopupWindow
         ShowPage();
     }
 
+    /// <summary>Shows a page (from 0), as the help of a screen opens the book at its own page.</summary>
+    public void ShowPage(int index)
+    {
+        page = Math.Clamp(index, 0, Math.Max(0, ruleBookPages.Count - 1));
+        SetPageNumberText(page + 1);
+        ShowPage();
+    }
+
     public void SetPageNumberText(int page)
     {
         pageNumberTxt.Text = page.ToString(CultureInfo.InvariantCulture);

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Samguk.Engine;
+using Samguk.Game;
+
+namespace Samguk.Tests.Engine;
+
+public class HitMapTests
+{
+    // Overlaps, a clipping view with a control half outside it, a scaled and mirrored group, a subtree the
+    // pointer passes through, a hidden overlay and a graphic that lets the pointer through.
+    private static (GameHost host, Node view, Node inView, List<Button> buttons) Build()
+    {
+        Node view = null!, inView = null!;
+        var buttons = new List<Button>();
+        var host = GameHost.Create(new GameHostOptions
+        {
+            Build = s =>
+            {
+                Button Control(Node parent, string name, float l, float t, float w, float h)
+                {
+                    var n = parent.AddChild(name);
+                    n.SetRect(l, t, w, h);
+                    n.AddComponent<Image>();
+                    var b = n.AddComponent<Button>();
+                    buttons.Add(b);
+                    return b;
+                }
+                Control(s.Root, "Back", 0, 0, 1920, 1080);
+                view = s.Root.AddChild("View");
+                view.SetRect(200, 200, 400, 300);
+                view.ClipChildren = true;
+                view.AddComponent<Image>();
+                inView = Control(view, "HalfOut", 300, 100, 300, 100).Node;
+                Control(view, "Inside", 20, 20, 100, 100);
+                var group = s.Root.AddChild("Group");
+                group.SetRect(900, 300, 400, 400);
+                group.Scale = new Vector2(-1.5f, 0.5f);
+                Control(group, "Scaled", 50, 50, 100, 100);
+                var through = s.Root.AddChild("Through");
+                through.SetRect(1000, 600, 300, 300);
+                through.BlocksRaycasts = false;
+                Control(through, "Unreachable", 10, 10, 100, 100);
+                var hidden = s.Root.AddChild("Hidden");
+                hidden.SetRect(0, 0, 1920, 1080);
+                hidden.AddComponent<Image>();
+                hidden.SetActive(false);
+                var glass = Control(s.Root, "Glass", 250, 250, 200, 200);
+                glass.Node.GetComponent<Image>()!.BlocksPointer = false;
+                Control(s.Root, "Top", 500, 400, 200, 200);
+            },
+        });
+        return (host, view, inView, buttons);
+    }
+
+    private static List<Vector2> Grid()
+    {
+        var points = new List<Vector2>();
+        for (float x = -40; x <= 1960; x += 37) for (float y = -40; y <= 1120; y += 29) points.Add(new Vector2(x, y));
+        return points;
+    }
+
+    // With no map kept since the last change, the scene's hit test walks the tree: that walk is the reference.
+    private static void AssertSameAsWalk(GameHost host, HitMap? before = null)
+    {
+        var walked = Grid().Select(p => host.Scene.Input.HitTest(p)).ToList();
+        var map = host.Scene.HitMap;
+        Assert.NotSame(before, map);
+        var mapped = Grid().Select(p => map.HitTest(p)).ToList();
+        Assert.Equal(walked, mapped);
+    }
+
+    [Fact]
+    public void TheMapHitsWhatTheWalkHitsAndIsTakenAgainWhenTheTreeChanges()
+    {
+        var (host, view, inView, _) = Build();
+        var names = Grid().Select(p => host.Scene.Input.HitTest(p)?.Name).ToHashSet();
+        Assert.Superset(new HashSet<string?> { null, "Back", "HalfOut", "Inside", "Scaled", "Top", "View" }, names);
+        AssertSameAsWalk(host);
+        var kept = host.Scene.HitMap;
+        host.Frame();
+        Assert.Same(kept, host.Scene.HitMap);
+
+        var changes = new Action[]
+        {
+            () => inView.X -= 120,
+            () => view.Scale = new Vector2(0.8f, 1.2f),
+            () => view.ClipChildren = false,
+            () => host.Node("Hidden").SetActive(true),
+            () => host.Node("Hidden").SetActive(false),
+            () => host.Node("Top").SetAsFirstSibling(),
+            () => inView.SetParent(host.Node("Group")),
+            () => host.Node("Glass").GetComponent<Image>()!.BlocksPointer = true,
+            () => host.Node("Back").GetComponent<Image>()!.Enabled = false,
+            () => host.Node("Through").BlocksRaycasts = true,
+            () => host.Node("Inside").Destroy(),
+        };
+        foreach (var change in changes)
+        {
+            var before = host.Scene.HitMap;
+            change();
+            AssertSameAsWalk(host, before);
+        }
+    }
+
+    [Fact]
+    public void ControlsAreListedInCreationOrderWithTheCentreAPersonPresses()
+    {
+        var (host, _, _, buttons) = Build();
+        var controls = host.Scene.HitMap.Controls;
+        var reachable = buttons.Where(b => b.Node.Name != "Unreachable").ToList();
+        Assert.Equal(reachable, controls.Select(c => (Button)c.control).ToList());
+        foreach (var (control, centre) in controls)
+            Assert.Equal(GameHost.VisibleCentre(control.Node), centre);
+    }
+
+    [Fact]
+    public void ShownInTheTreeFollowsShowingHidingAndMoving()
+    {
+        var host = GameHost.Create(new GameHostOptions { Build = _ => { } });
+        var root = host.Scene.Root;
+        var a = root.AddChild("A");
+        var b = a.AddChild("B");
+        var c = b.AddChild("C");
+        var other = root.AddChild("Other");
+        var detached = new Node("Detached");
+
+        void Expect(bool ea, bool eb, bool ec) => Assert.Equal((ea, eb, ec), (a.ActiveInHierarchy, b.ActiveInHierarchy, c.ActiveInHierarchy));
+        Expect(true, true, true);
+        a.SetActive(false);
+        Expect(false, false, false);
+        c.SetActive(false);
+        a.SetActive(true);
+        Expect(true, true, false);
+        other.SetActive(false);
+        b.SetParent(other);
+        Expect(true, false, false);
+        c.SetActive(true);
+        Assert.False(c.ActiveInHierarchy);
+        other.SetActive(true);
+        Assert.True(c.ActiveInHierarchy);
+        b.SetParent(detached);
+        detached.SetActive(false);
+        Assert.False(c.ActiveInHierarchy);
+        b.Destroy();
+        Assert.True(b.ActiveInHierarchy);
+        Assert.True(c.ActiveInHierarchy);
+    }
+}

@@ -1,0 +1,130 @@
+using Samguk.Desktop.Screenshots;
+using Samguk.Engine;
+using Samguk.Game;
+
+namespace Samguk.Tests.UiMenus;
+
+/// <summary>The keys the README promises, on the screens a player meets them.</summary>
+public class KeyboardTests
+{
+    /// <summary>Plays the tour until its picture of that name, then leaves the game there.</summary>
+    private static GameHost TourUntil(string shotName)
+    {
+        var host = UiHost.Create();
+        var runner = new ScriptRunner(new TourScript(), host);
+        while (!runner.Finished)
+        {
+            bool frame = runner.Step(host, out var shot);
+            if (shot != null && shot.EndsWith("-" + shotName, StringComparison.Ordinal)) return host;
+            if (frame) host.Frame();
+        }
+        throw new InvalidOperationException($"The tour has no picture '{shotName}'.");
+    }
+
+    private static List<PopupWindow> Open(GameHost h) => PlayDriver.OpenPopups(h);
+
+    [Fact]
+    public void OnTheBoardArrowsPanPlusAndMinusZoomEscapeOpensOptionsAndLettersPressTheActions()
+    {
+        var host = TourUntil("board");
+        var map = host.Find<MapBg>()!;
+        Assert.Empty(Open(host));
+
+        map.ZoomInOut(30);
+        host.Frame();
+        var before = map.BgRect.Position;
+        host.PressKey(Key.Right);
+        host.PressKey(Key.Down);
+        Assert.NotEqual(before, map.BgRect.Position);
+        float scale = map.BgRect.Scale.X;
+        host.PressKey(Key.Plus);
+        float zoomed = map.BgRect.Scale.X;
+        Assert.True(zoomed > scale);
+        host.PressKey(Key.Minus);
+        Assert.True(map.BgRect.Scale.X < zoomed);
+
+        host.PressKey(Key.F1);
+        var book = Assert.IsType<PopupRuleBook>(Open(host).Single());
+        Assert.Equal(1, book.page);
+        host.ClickPopupButton(book, "KeysButton");
+        Assert.Equal(UiHost.Text("UI_HELP_KEYS_TEXT"), Open(host).Last().Description);
+        host.PressKey(Key.Enter);
+        host.PressKey(Key.F1);
+        Assert.Empty(Open(host));
+
+        host.PressKey(Key.Escape);
+        Assert.IsType<PopupOption>(Open(host).Single());
+        host.PressKey(Key.Escape);
+        Assert.Empty(Open(host));
+
+        var draw = host.Find<BoardMenu>()!.playCardDrawList.resourceCardDrawBtn;
+        Assert.Contains("(R)", draw.Node.GetComponent<Tooltip>()!.Text(), StringComparison.Ordinal);
+        host.PressKey(Key.R);
+        host.RunFor(0.5);
+        Assert.Contains(Open(host), p => p is PopupSelectResourceCard);
+    }
+
+    [Fact]
+    public void TabMovesAVisibleFocusAmongThePopupsButtonsAloneAndEnterPressesIt()
+    {
+        var host = TourUntil("board");
+        host.PressKey(Key.Escape);
+        var options = Assert.IsType<PopupOption>(Open(host).Single());
+        var keys = host.Find<KeyboardControls>()!;
+        var seen = new HashSet<Selectable>();
+        for (int i = 0; i < 12; i++)
+        {
+            host.PressKey(Key.Tab);
+            var f = keys.Focused;
+            Assert.NotNull(f);
+            Assert.True(f!.IsFocused);
+            Assert.True(f.Node.Path.StartsWith(options.Node.Path, StringComparison.Ordinal), f.Node.Path + " is not in the popup");
+            seen.Add(f);
+        }
+        Assert.True(seen.Count >= 3, $"{seen.Count} controls reached");
+        Assert.True(host.Scene.FindNode("FocusRing")!.ActiveSelf);
+
+        // The arrows move it too, and Enter presses what has the focus: here the popup's OK.
+        var ok = options.Node.FindDeep("OKButton")!.GetComponent<Selectable>();
+        var was = keys.Focused;
+        host.PressKey(Key.Right);
+        Assert.NotSame(was, keys.Focused);
+        for (int i = 0; i < 12 && keys.Focused != ok; i++) host.PressKey(Key.Tab);
+        Assert.Same(ok, keys.Focused);
+        host.PressKey(Key.Enter);
+        Assert.Empty(Open(host));
+    }
+
+    [Fact]
+    public void EnterPressesTheMainButtonOfTheScreenInFront()
+    {
+        var host = UiHost.Create();
+        host.RunFor(1);
+        host.PressKey(Key.Enter);
+        host.RunFor(0.5);
+        Assert.True(host.Find<GameModeMenu>()!.IsOn());
+
+        host = TourUntil("rule-book");
+        host.PressKey(Key.Enter);
+        Assert.Empty(Open(host));
+    }
+
+    [Fact]
+    public void ClosingTheWindowDuringAGameAsksFirstAndSaysTheAutosaveKeepsIt()
+    {
+        var host = UiHost.Create();
+        int quits = 0;
+        Assert.False(QuitGuard.AskBeforeQuit(host.Scene, () => quits++));
+
+        host = TourUntil("board");
+        Assert.True(QuitGuard.AskBeforeQuit(host.Scene, () => quits++));
+        Assert.True(QuitGuard.AskBeforeQuit(host.Scene, () => quits++));
+        var ask = Assert.IsType<PopupConfirm>(Open(host).Single());
+        Assert.Equal(UiHost.Text("CONFIRM_QUIT_DURING_GAME"), ask.Description);
+        host.ClickPopupButton(ask, "CancelButton");
+        Assert.Equal(0, quits);
+        Assert.True(QuitGuard.AskBeforeQuit(host.Scene, () => quits++));
+        host.PressKey(Key.Enter);
+        Assert.Equal(1, quits);
+    }
+}
