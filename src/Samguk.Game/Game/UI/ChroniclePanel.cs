@@ -68,12 +68,8 @@ public class ChroniclePanel : Component, IScrollHandler
 
     protected override void Update()
     {
+        // L opens and closes the panel through the board's shortcuts, as its button does.
         var input = Scene.Input;
-        if (input.GetKeyDown(Key.L) && NothingOnTop())
-        {
-            input.ConsumeKey(Key.L);
-            Toggle();
-        }
         if (!IsOpen) return;
         if (input.GetKeyDown(Key.PageUp) && NothingOnTop()) { input.ConsumeKey(Key.PageUp); Scroll(rows.Count - 1); }
         if (input.GetKeyDown(Key.PageDown) && NothingOnTop()) { input.ConsumeKey(Key.PageDown); Scroll(-(rows.Count - 1)); }
