@@ -20,12 +20,14 @@ public sealed class LaunchOptions
     public double? QuitAfterSeconds { get; private set; }
     /// <summary>With the empty window: time its frames as the benchmark times the game's, for comparison.</summary>
     public bool TimeEmptyFrames { get; private set; }
+    /// <summary>A game record to play back in the window.</summary>
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Screenshots and benchmarks run on their own settings, never the player's.</summary>
     public bool UsesPrivateSettings => Mode is LaunchMode.Screenshot or LaunchMode.Bench;
 
     public const string Usage =
-        "usage: Samguk [--exit-after-first-frame] [--quit-after SECONDS]\n" +
+        "usage: Samguk [--exit-after-first-frame] [--quit-after SECONDS] [--replay RECORD]\n" +
         "       Samguk --screenshot PATH --frames N [--script NAME] [--lang ko|en] [--size WxH]\n" +
         "       Samguk --bench [--script NAME] [--frames N] [--size WxH]\n" +
         "       Samguk --empty-window [--bench]";
@@ -60,6 +62,7 @@ public sealed class LaunchOptions
                     o.QuitAfterSeconds = secs;
                     break;
                 case "--script": o.Script = Value(); break;
+                case "--replay": o.ReplayPath = Value(); break;
                 case "--lang":
                     var lang = Value();
                     if (lang is not ("ko" or "en")) throw new ArgumentException("--lang is ko or en.");
@@ -89,6 +92,8 @@ public sealed class LaunchOptions
             throw new ArgumentException("--screenshot needs --frames N.");
         if (o.Mode != LaunchMode.Screenshot && o.Mode != LaunchMode.Bench && (o.Script != null || o.Frames != null))
             throw new ArgumentException("--script and --frames go with --screenshot or --bench.");
+        if (o.Mode != LaunchMode.Play && o.ReplayPath != null)
+            throw new ArgumentException("--replay goes with a played game only.");
         if (o.Mode != LaunchMode.Play && o.QuitAfterSeconds != null)
             throw new ArgumentException("--quit-after goes with a played game only.");
         return o;

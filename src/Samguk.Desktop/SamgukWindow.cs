@@ -129,7 +129,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     /// </summary>
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (!quitConfirmed && script == null && scriptPlan == null && host != null
+        if (!quitConfirmed && (scriptPlan == null || scriptPlan.AsksBeforeQuit) && host != null
             && QuitGuard.AskBeforeQuit(host.Scene, () => { quitConfirmed = true; Exit(); }))
         {
             args.Cancel = true;
@@ -177,8 +177,24 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         // The scene was built on a worker thread; from here on the main thread runs it.
         Scene.Current = host.Scene;
         if (scriptPlan != null) script = new ScriptRunner(scriptPlan, host);
+        if (options.ReplayPath != null) OpenReplay(options.ReplayPath);
         renderer = new NodeRenderer(GraphicsDevice, textures, fonts);
 
+    }
+
+    private ReplayDriver? replay;
+
+    private void OpenReplay(string path)
+    {
+        replay = ReplayDriver.Open(host, path, out var error);
+        if (replay == null)
+        {
+            Console.Error.WriteLine(error);
+            Log.Warning("[SamgukWindow.OpenReplay] " + error);
+            host.Find<PopupList>()?.ActiveNoticePopup("", MultiLanguage.Self.GetText("NOTICE_REPLAY_CANNOT_PLAY"));
+            return;
+        }
+        replay.Begin();
     }
 
     private Letterbox CurrentLetterbox()
@@ -230,7 +246,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
             : box;
         if (input.Feed(Window, host.Scene.Input, pointBox, IsActive)) SetFullScreen(!fullScreen);
         double dt = Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
-        host.Frame(dt);
+        if (replay != null) replay.Advance(dt);
+        else host.Frame(dt);
         input.UpdateCursor(host.Scene.Input);
         // Only a played game makes sound: screenshots and benchmarks stay silent and quick. The sound device
         // opens once the first frame is up, so the window shows without waiting for it.
@@ -244,6 +261,8 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private void ScriptFrame()
     {
         if (pendingShot != null || finalShot) return;
+        // A script about input takes the window's events as play does (the window counts as in front).
+        if (scriptPlan!.UsesLiveInput) input.Feed(Window, host.Scene.Input, CurrentLetterbox(), true);
         if (!script!.Finished)
         {
             if (script.Step(host, out var shot)) host.Frame(GameHost.DefaultStep);
@@ -280,7 +299,12 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         partCpuMs[(int)FramePart.Draw] = ThreadCpuClock.NowMs - cpu0;
         frameDrawBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         // Pictures fetched for the first frame that it did not draw are let go.
-        if (++drawnFrames == 1) start.Sprites.DropPrefetched();
+        if (++drawnFrames == 1)
+        {
+            start.Sprites.DropPrefetched();
+            // A played game draws the pictures of later screens ahead, while the first one is looked at.
+            if (options.Mode == LaunchMode.Play && !options.ExitAfterFirstFrame) start.Sprites.DrawAhead();
+        }
         AfterDraw();
     }
 

@@ -48,12 +48,33 @@ public sealed class GameHost
 
     public T? Find<T>() where T : class => Scene.Find<T>();
 
-    public void Frame(double dt = DefaultStep) => Scene.Frame(dt);
+    /// <summary>Frames run at most in one call to bring a loaded save to the moment it was taken.</summary>
+    public const int CATCH_UP_FRAMES = 60 * 600;
+
+    /// <summary>
+    /// One frame. While a loaded save's commands are being given again, the frames they need run at once,
+    /// so the game shows the moment of the save instead of the turn playing itself through.
+    /// </summary>
+    public void Frame(double dt = DefaultStep)
+    {
+        Scene.Frame(dt);
+        var gm = Master;
+        if (gm?.CatchUp == null) return;
+        gm.StepCatchUp(dt);
+        for (int i = 0; i < CATCH_UP_FRAMES && gm.CatchUp != null; i++)
+        {
+            Scene.Frame(DefaultStep);
+            gm.StepCatchUp(DefaultStep);
+        }
+    }
+
+    private GameMaster? master;
+    private GameMaster? Master => master is { IsDestroyed: false } ? master : master = Scene.Find<GameMaster>();
 
     public void RunFor(double seconds, double step = DefaultStep)
     {
         int frames = (int)Math.Ceiling(seconds / step - 1e-9);
-        for (int i = 0; i < frames; i++) Scene.Frame(step);
+        for (int i = 0; i < frames; i++) Frame(step);
     }
 
     /// <summary>Runs frames until the condition holds; throws <see cref="TimeoutException"/> after the timeout.</summary>
@@ -63,7 +84,7 @@ public sealed class GameHost
         while (!condition())
         {
             if (t >= timeoutSeconds) throw new TimeoutException($"Condition not met within {timeoutSeconds} s of game time.");
-            Scene.Frame(step);
+            Frame(step);
             t += step;
         }
     }

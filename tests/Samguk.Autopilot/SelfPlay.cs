@@ -32,6 +32,9 @@ public sealed class GameRecord
     public double ComputerBattlesExpectedHeld;
     public double GameSeconds;
     public long Frames;
+    /// <summary>The game's own record (set-up, seed and the persons' commands) and its final state's digest.</summary>
+    public Samguk.Game.GameRecord? Played;
+    public string FinalDigest = "";
 }
 
 /// <summary>
@@ -338,6 +341,8 @@ public sealed class SelfPlay
 
     private void Settle(GameMaster gm)
     {
+        record.Played = gm.Record;
+        record.FinalDigest = StateDigest.Of(gm);
         var b = DataTable.Self.balanceTable;
         static int Per(int amount, int rate) => rate == 0 ? 0 : amount / rate;
         Player? best = null;

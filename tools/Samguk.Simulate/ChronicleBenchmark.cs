@@ -4,7 +4,6 @@ using System.Text;
 using Samguk.Autopilot;
 using Samguk.Engine;
 using Samguk.Game;
-using GameRecord = Samguk.Autopilot.GameRecord;
 
 namespace Samguk.Simulate;
 

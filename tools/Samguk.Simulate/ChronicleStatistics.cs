@@ -7,7 +7,7 @@ namespace Samguk.Simulate;
 /// <c>--stats</c>: the end screen's dice panel summed over every game played (each kingdom's rolls, mean against
 /// the dice's mean, faces against a fair die's, battles won and lost as attacker and defender against the
 /// balance odds), and the mean holdings of each kingdom at the end of every round (or year), read from each
-/// game's chronicle once it has ended. A bar shows how far a long run has gone.
+/// game's chronicle once it has ended (the run's bar of games shows how far a long run has gone).
 /// </summary>
 public sealed class ChronicleStatistics
 {
@@ -18,9 +18,7 @@ public sealed class ChronicleStatistics
     private readonly ChronicleBattles[] battles = { new(), new(), new() };
     private readonly SortedDictionary<int, RoundSums> rounds = new();
     private readonly object gate = new();
-    private readonly int total;
-    private readonly bool showBar;
-    private int games, done;
+    private int games;
     private bool history;
 
     private sealed class RoundSums
@@ -31,19 +29,11 @@ public sealed class ChronicleStatistics
         public readonly int[] InPlay = new int[KINGDOMS];
     }
 
-    public ChronicleStatistics(int totalGames)
-    {
-        total = totalGames;
-        // Only a person watching a terminal sees the bar; a file or a pipe gets the figures alone.
-        showBar = totalGames > 1 && !Console.IsErrorRedirected;
-    }
-
     /// <summary>Adds a game that has just been played (ended or not) from its chronicle; safe from several threads.</summary>
     public void Add(Chronicle? chronicle)
     {
         lock (gate)
         {
-            done++;
             if (chronicle != null && chronicle.Snapshots.Count > 0)
             {
                 games++;
@@ -82,21 +72,7 @@ public sealed class ChronicleStatistics
                     }
                 }
             }
-            if (showBar) DrawBar();
         }
-    }
-
-    private readonly System.Diagnostics.Stopwatch sinceDraw = new();
-
-    private void DrawBar()
-    {
-        const int width = 30;
-        // A few times a second at most; the first game and the last always show.
-        if (done > 1 && done < total && sinceDraw.ElapsedMilliseconds < 200) return;
-        sinceDraw.Restart();
-        int filled = total == 0 ? width : Math.Min(width, done * width / total);
-        Console.Error.Write(string.Create(Inv, $"\r[{new string('#', filled)}{new string('.', width - filled)}] {done}/{total} games "));
-        if (done >= total) Console.Error.WriteLine();
     }
 
     /// <summary>The figures, as plain lines of text.</summary>

@@ -13,14 +13,16 @@ namespace Samguk.Simulate;
 public static class Simulation
 {
     private const string Usage =
-        "usage: Samguk.Simulate --games N --mode history|single|two|three --rounds 24|48|72 --seed S [--latest-king] [--verbose] [--stats]";
+        "usage: Samguk.Simulate --games N --mode history|single|two|three --rounds 24|48|72 --seed S [--latest-king] [--verbose] [--jobs N] [--records DIR] [--stats]\n       Samguk.Simulate --replay RECORD";
 
     public static int Run(string[] args)
     {
         int games = 10, rounds = 24, seed = 1;
         var mode = GAME_MODE.SinglePlayer;
         bool latestKing = false, verbose = false;
+        string? recordDir = null;
         ChronicleStatistics? stats = null;
+        int jobs = 0;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
@@ -33,7 +35,9 @@ public static class Simulation
                     case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--latest-king": latestKing = true; break;
                     case "--verbose": verbose = true; break;
-                    case "--stats": stats = new ChronicleStatistics(0); break;
+                    case "--records": recordDir = Next(); break;
+                    case "--stats": stats = new ChronicleStatistics(); break;
+                    case "--jobs": jobs = int.Parse(Next(), CultureInfo.InvariantCulture); if (jobs < 1) throw new ArgumentException("--jobs takes 1 or more"); break;
                     case "--mode":
                         mode = Next() switch
                         {
@@ -61,22 +65,32 @@ public static class Simulation
         }
 
         var goal = new AutopilotGoal(mode, rounds, latestKing);
-        if (stats != null) stats = new ChronicleStatistics(games);
         var records = new List<GameRecord>();
         var wall = Stopwatch.StartNew();
         var gameTimes = new List<double>();
         GameHost? host = null;
-        for (int g = 0; g < games; g++)
+        var progress = new Progress(games);
+        if (jobs > 0)
+            (records, gameTimes) = ParallelGames.Play(games, jobs, g => NewHost(seed, g),
+                (h, g) => PlayOne(h, g), (g, record) => Report(g, record, verbose));
+        GameRecord PlayOne(GameHost h, int g)
+        {
+            h.Scene.Find<GameMaster>()!.GivenSeed = Mix(seed, g, 2);
+            var record = new SelfPlay(h, goal, Mix(seed, g, 1)).Play();
+            stats?.Add(h.Scene.Find<GameMaster>()?.Chronicle);
+            if (recordDir != null) RecordFiles.Write(recordDir, g, record);
+            return record;
+        }
+        for (int g = 0; g < games && jobs == 0; g++)
         {
             // A host is kept from one game to the next, as a person stays in the program; after a failure the
             // next game starts in a fresh one.
             host ??= NewHost(seed, g);
-            host.Scene.Find<GameMaster>()!.GivenSeed = Mix(seed, g, 2);
             var one = Stopwatch.StartNew();
-            var record = new SelfPlay(host, goal, Mix(seed, g, 1)).Play();
+            var record = PlayOne(host, g);
             gameTimes.Add(one.Elapsed.TotalSeconds);
-            stats?.Add(host.Scene.Find<GameMaster>()?.Chronicle);
             records.Add(record);
+            progress.Done(record);
             if (!record.Finished || record.Crashed || record.Violations.Count > 0)
             {
                 host = null;
@@ -88,6 +102,7 @@ public static class Simulation
                 Console.WriteLine($"game {g + 1}: winner {record.Winner}, rounds {record.Rounds}, {one.Elapsed.TotalSeconds:F2} s");
             }
         }
+        if (jobs == 0) progress.Finish();
         wall.Stop();
 
         PrintStatistics(records, gameTimes);
@@ -98,6 +113,19 @@ public static class Simulation
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "games: {0}, crashes: {1}, invariant violations: {2}, games/s: {3:F2}",
             records.Count, crashes, violations, rate));
         return crashes != 0 || violations != 0 ? 1 : 0;
+    }
+
+    private static void Report(int g, GameRecord record, bool verbose)
+    {
+        if (!record.Finished || record.Crashed || record.Violations.Count > 0)
+        {
+            Console.WriteLine($"game {g + 1}: {(record.Crashed ? "CRASH " + record.CrashReason : record.Finished ? "" : "did not finish")}");
+            foreach (var v in record.Violations.Take(10)) Console.WriteLine("  violation: " + v);
+        }
+        else if (verbose)
+        {
+            Console.WriteLine($"game {g + 1}: winner {record.Winner}, rounds {record.Rounds}, {record.GameSeconds:F0} s of game time");
+        }
     }
 
     private static GameHost NewHost(int seed, int game)

@@ -140,9 +140,53 @@ public static class MapArt
         // Graticule every degree, faint: how much of each column and row a meridian or parallel covers.
         var gridCol = new float[w];
         for (int x = 0; x < w; x++) gridCol[x] = Math.Clamp(0.9f - GridDistance(x + 0.5f - gx0, lonStep), 0f, 1f);
-        for (int y = 0; y < h; y++)
+        // Each row of pixels depends on nothing drawn in the others: the rows are shared out between cores.
+        var rows = new ChartRows(land, shore, hw, hh, high, qw, qh, gridCol, rgb, w, scale, gy0, latStep);
+        Parallel.For(0, h, rows.Row);
+
+        // Rivers in blue ink, thin at the source and widening to the mouth.
+        var river = new float[w * h];
+        int riverSeed = 0;
+        foreach (var (_, pts) in geo.Rivers)
         {
-            float gridRow = Math.Clamp(0.9f - GridDistance(y + 0.5f - gy0, latStep), 0f, 1f);
+            var px = Meander(pts.Select(p => view.Px(p.lon, p.lat, scale)).ToArray(), scale, ++riverSeed);
+            float total = 0;
+            for (int i = 0; i + 1 < px.Length; i++) total += Dist(px[i], px[i + 1]);
+            float run = 0;
+            for (int i = 0; i + 1 < px.Length; i++)
+            {
+                float seg = Dist(px[i], px[i + 1]);
+                float w0 = (0.9f + 2.0f * run / total) * scale, w1 = (0.9f + 2.0f * (run + seg) / total) * scale;
+                Raster.StrokeMax(river, w, h, px[i].x, px[i].y, px[i + 1].x, px[i + 1].y, w0 + 0.3f, 0.92f, w1 + 0.3f);
+                run += seg;
+            }
+        }
+        DrawMountains(rgb, view, geo, land, high, qw, qh, river);
+
+        Composite(rgb, river, Palette.RiverInk);
+
+        // The shore in brown ink.
+        var coast = new float[w * h];
+        foreach (var poly in geo.Land)
+        {
+            var px = poly.Select(p => view.Px(p.lon, p.lat, scale)).ToArray();
+            for (int i = 0, j = px.Length - 1; i < px.Length; j = i++)
+                Raster.StrokeMax(coast, w, h, px[j].x, px[j].y, px[i].x, px[i].y, 1.5f * scale, 0.9f);
+        }
+        Composite(rgb, coast, CoastInk);
+        return rgb;
+    }
+
+    private sealed record ChartRows(float[] Land, float[] Shore, int Hw, int Hh, float[] High, int Qw, int Qh, float[] GridCol,
+        float[] Rgb, int W, float Scale, float Gy0, float LatStep)
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Row(int y)
+        {
+            float[] land = Land, shore = Shore, high = High, gridCol = GridCol, rgb = Rgb;
+            int hw = Hw, hh = Hh, qw = Qw, qh = Qh, w = W;
+            float scale = Scale;
+            float gridRow = Math.Clamp(0.9f - GridDistance(y + 0.5f - Gy0, LatStep), 0f, 1f);
             for (int x = 0; x < w; x++)
             {
                 int i = y * w + x;
@@ -180,38 +224,6 @@ public static class MapArt
                 rgb[i * 3] = c.R; rgb[i * 3 + 1] = c.G; rgb[i * 3 + 2] = c.B;
             }
         }
-
-        // Rivers in blue ink, thin at the source and widening to the mouth.
-        var river = new float[w * h];
-        int riverSeed = 0;
-        foreach (var (_, pts) in geo.Rivers)
-        {
-            var px = Meander(pts.Select(p => view.Px(p.lon, p.lat, scale)).ToArray(), scale, ++riverSeed);
-            float total = 0;
-            for (int i = 0; i + 1 < px.Length; i++) total += Dist(px[i], px[i + 1]);
-            float run = 0;
-            for (int i = 0; i + 1 < px.Length; i++)
-            {
-                float seg = Dist(px[i], px[i + 1]);
-                float w0 = (0.9f + 2.0f * run / total) * scale, w1 = (0.9f + 2.0f * (run + seg) / total) * scale;
-                Raster.StrokeMax(river, w, h, px[i].x, px[i].y, px[i + 1].x, px[i + 1].y, w0 + 0.3f, 0.92f, w1 + 0.3f);
-                run += seg;
-            }
-        }
-        DrawMountains(rgb, view, geo, land, high, qw, qh, river);
-
-        Composite(rgb, river, Palette.RiverInk);
-
-        // The shore in brown ink.
-        var coast = new float[w * h];
-        foreach (var poly in geo.Land)
-        {
-            var px = poly.Select(p => view.Px(p.lon, p.lat, scale)).ToArray();
-            for (int i = 0, j = px.Length - 1; i < px.Length; j = i++)
-                Raster.StrokeMax(coast, w, h, px[j].x, px[j].y, px[i].x, px[i].y, 1.5f * scale, 0.9f);
-        }
-        Composite(rgb, coast, CoastInk);
-        return rgb;
     }
 
     // Menu dimming: how dark the middle and the rim of the menus' chart are, and the lacquer-brown the rim
@@ -233,7 +245,21 @@ public static class MapArt
                 stain[y * sw + x] = Noise.Fbm(x * 0.09f, y * 0.09f, 4, 11);
         var bytes = new byte[w * h * 4];
         float cx = w / 2f, cy = h / 2f;
-        for (int y = 0; y < h; y++)
+        // Each row of pixels depends on nothing drawn in the others: the rows are shared out between cores.
+        Parallel.For(0, h, new AgeRows(rgb, stain, sw, sh, bytes, w, cx, cy, menu).Row);
+        return new RgbaImage(w, h, bytes);
+    }
+
+    private sealed record AgeRows(float[] Rgb, float[] Stain, int Sw, int Sh, byte[] Bytes, int W, float Cx, float Cy, bool Menu)
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Row(int y)
+        {
+            float[] rgb = Rgb, stain = Stain;
+            byte[] bytes = Bytes;
+            int sw = Sw, sh = Sh, w = W;
+            float cx = Cx, cy = Cy;
+            bool menu = Menu;
             for (int x = 0; x < w; x++)
             {
                 int i = y * w + x;
@@ -261,7 +287,7 @@ public static class MapArt
                 bytes[i * 4 + 2] = ToByte(b);
                 bytes[i * 4 + 3] = 255;
             }
-        return new RgbaImage(w, h, bytes);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -57,6 +57,40 @@ public sealed class SpriteCache
                 _ahead.TryAdd(key, Task.Run(() => Load(key)));
     }
 
+    /// <summary>
+    /// Draws, one after another on a background thread, the pictures of these keys that the disk does not hold
+    /// yet, and writes them there without keeping them: a first start draws the first screen's pictures and
+    /// leaves the others (the board's map, the cards) to this, so they are read, not drawn, when first shown.
+    /// </summary>
+    public Thread? DrawAhead(IEnumerable<string> keys)
+    {
+        if (Directory == null) return null;
+        var list = keys.ToList();
+        var thread = new Thread(() =>
+        {
+            foreach (var key in list)
+            {
+                if (_memory.ContainsKey(key) || _ahead.ContainsKey(key)) continue;
+                string path = Path.Combine(Directory, key.Replace('/', '_') + "-" + HashOf(key, _inputs) + ".pic");
+                if (File.Exists(path)) continue;
+                try
+                {
+                    var image = SpriteFactory.Create(key, _inputs);
+                    if (image == null) continue;
+                    Interlocked.Increment(ref _drawn);
+                    TryWrite(path, image);
+                    RemoveOlderCopies(path);
+                }
+                catch (Exception e)
+                {
+                    Samguk.Engine.Log.Warning($"[SpriteCache.DrawAhead] {key}: {e.GetType().Name}: {e.Message}");
+                }
+            }
+        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "pictures ahead" };
+        thread.Start();
+        return thread;
+    }
+
     /// <summary>Lets go of fetched pictures nobody took.</summary>
     public void DropPrefetched() => _ahead.Clear();
 

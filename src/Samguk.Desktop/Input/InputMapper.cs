@@ -17,15 +17,18 @@ public sealed class InputMapper
         (XKeys.Left, Key.Left), (XKeys.Right, Key.Right), (XKeys.Up, Key.Up), (XKeys.Down, Key.Down),
         (XKeys.Tab, Key.Tab), (XKeys.F1, Key.F1), (XKeys.PageUp, Key.PageUp), (XKeys.PageDown, Key.PageDown),
         (XKeys.OemPlus, Key.Plus), (XKeys.Add, Key.Plus), (XKeys.OemMinus, Key.Minus), (XKeys.Subtract, Key.Minus),
+        (XKeys.D1, Key.Digit1), (XKeys.NumPad1, Key.Digit1), (XKeys.D2, Key.Digit2), (XKeys.NumPad2, Key.Digit2),
+        (XKeys.D3, Key.Digit3), (XKeys.NumPad3, Key.Digit3),
         (XKeys.Home, Key.Home), (XKeys.End, Key.End),
-        (XKeys.D1, Key.D1), (XKeys.D2, Key.D2), (XKeys.D3, Key.D3),
-        (XKeys.NumPad1, Key.D1), (XKeys.NumPad2, Key.D2), (XKeys.NumPad3, Key.D3),
         (XKeys.R, Key.R), (XKeys.A, Key.A), (XKeys.W, Key.W), (XKeys.E, Key.E), (XKeys.B, Key.B),
         (XKeys.O, Key.O), (XKeys.C, Key.C),
         (XKeys.L, Key.L),
     };
 
     private MouseButtonEvents? buttonEvents;
+
+    /// <summary>Where the canvas sat in the window at the last feed (for scripts that send window events).</summary>
+    internal static Letterbox LastBox { get; private set; } = Letterbox.Fit(1920, 1080);
     private readonly System.Text.StringBuilder typed = new();
     private bool textHooked;
 
@@ -37,6 +40,7 @@ public sealed class InputMapper
     /// <summary>Feeds this frame's mouse and keys; returns true when the player asked to toggle full screen.</summary>
     public bool Feed(GameWindow window, PointerInput input, Letterbox box, bool windowActive)
     {
+        LastBox = box;
         if (!textHooked)
         {
             textHooked = true;

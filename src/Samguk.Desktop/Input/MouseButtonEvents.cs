@@ -77,6 +77,50 @@ internal sealed class MouseButtonEvents : IDisposable
         while (events.TryDequeue(out var ev)) yield return ev;
     }
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int PushEventCall(IntPtr sdlEvent);
+
+    /// <summary>
+    /// Puts a window-system event of the given type (with no data) into the queue, as the system would: a close
+    /// request (0x100) is what the window's close button sends. False when the library is not at hand.
+    /// </summary>
+    public static bool Push(uint type)
+    {
+        if (!TryLoad(out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_PushEvent", out var pushPtr)) return false;
+        var push = Marshal.GetDelegateForFunctionPointer<PushEventCall>(pushPtr);
+        // SDL_Event is a union of 56 bytes; only its type is read for a close request.
+        var ev = Marshal.AllocHGlobal(64);
+        try
+        {
+            for (int i = 0; i < 64; i += 4) Marshal.WriteInt32(ev, i, 0);
+            Marshal.WriteInt32(ev, 0, (int)type);
+            return push(ev) == 1;
+        }
+        finally { Marshal.FreeHGlobal(ev); }
+    }
+
+    public const uint QuitRequest = 0x100;
+
+    /// <summary>A left button press or release at a window point, as the system would report it.</summary>
+    public static bool PushButton(int x, int y, bool down)
+    {
+        if (!TryLoad(out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_PushEvent", out var pushPtr)) return false;
+        var push = Marshal.GetDelegateForFunctionPointer<PushEventCall>(pushPtr);
+        var ev = Marshal.AllocHGlobal(64);
+        try
+        {
+            for (int i = 0; i < 64; i += 4) Marshal.WriteInt32(ev, i, 0);
+            Marshal.WriteInt32(ev, 0, (int)(down ? MouseButtonDown : MouseButtonUp));
+            Marshal.WriteByte(ev, 16, LeftButton);
+            Marshal.WriteByte(ev, 17, down ? (byte)1 : (byte)0);
+            Marshal.WriteByte(ev, 18, 1);
+            Marshal.WriteInt32(ev, 20, x);
+            Marshal.WriteInt32(ev, 24, y);
+            return push(ev) == 1;
+        }
+        finally { Marshal.FreeHGlobal(ev); }
+    }
+
     public void Dispose()
     {
         if (!added) return;

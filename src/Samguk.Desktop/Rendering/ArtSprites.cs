@@ -8,8 +8,13 @@ namespace Samguk.Desktop.Rendering;
 public sealed class ArtSprites : ISpriteSource
 {
     private readonly SpriteCache cache;
+    private readonly ArtInputs inputs;
 
-    public ArtSprites(ArtInputs inputs) { cache = new SpriteCache(inputs, SpriteCache.DefaultDirectory); }
+    public ArtSprites(ArtInputs inputs)
+    {
+        this.inputs = inputs;
+        cache = new SpriteCache(inputs, SpriteCache.DefaultDirectory);
+    }
 
     public static ArtSprites ForScene(Scene scene)
     {
@@ -29,6 +34,9 @@ public sealed class ArtSprites : ISpriteSource
     public void Prefetch(IEnumerable<string> keys) => cache.Prefetch(keys);
 
     public void DropPrefetched() => cache.DropPrefetched();
+
+    /// <summary>Draws every picture the disk cache lacks on a background thread (see <see cref="SpriteCache.DrawAhead"/>).</summary>
+    public void DrawAhead() => cache.DrawAhead(SpriteKeys.AllFixedKeys.Concat(inputs.Areas.Select(a => SpriteKeys.MapArea(a.MapAreaId))));
 
     public SliceBorder? BorderOf(string key)
     {

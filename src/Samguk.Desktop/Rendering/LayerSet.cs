@@ -15,7 +15,13 @@ namespace Samguk.Desktop.Rendering;
 public sealed class LayerSet : IDisposable
 {
     public const int MaxLayers = 4;
-    /// <summary>A layer of fewer quads is drawn straight: on a software renderer the copy costs about as much.</summary>
+    /// <summary>A layer of fewer quads is drawn straight: the copy of its picture costs about as much.</summary>
+    public const int MinSmallKept = 16;
+    /// <summary>
+    /// Layers of this many quads keep their pictures in the slots themselves; smaller ones (a menu, a battle
+    /// screen) in a second picture of each slot, so that what a slot keeps of a large layer, and where it splits
+    /// the layer between picture and quads, stays the same whichever small layers came before it.
+    /// </summary>
     public const int MinKept = 256;
     /// <summary>A kept picture grows only by at least this many quads, or to the whole layer.</summary>
     public const int MinGrowth = 8;
@@ -35,7 +41,7 @@ public sealed class LayerSet : IDisposable
     {
         this.device = device;
         this.planner = planner;
-        for (int i = 0; i < slots.Length; i++) slots[i] = new Layer(device);
+        for (int i = 0; i < slots.Length; i++) slots[i] = new Layer(device, MinKept, new Layer(device, MinSmallKept, null));
     }
 
     /// <summary>Times a picture was drawn into, from scratch or by growing: steady frames add none.</summary>
@@ -45,7 +51,7 @@ public sealed class LayerSet : IDisposable
 
     public void Forget()
     {
-        foreach (var s in slots) s.Reset(default);
+        foreach (var s in slots) { s.Reset(default); s.Small.Reset(default); }
         Kept = 0;
     }
 
@@ -67,13 +73,23 @@ public sealed class LayerSet : IDisposable
         {
             var l = found[i]!;
             l.Seen = true;
-            if (l.Members.Count < MinKept) { l.Reset(l.Area); continue; }
+            if (l.Members.Count < MinKept)
+            {
+                l.Reset(l.Area);
+                var small = l.Small;
+                if (l.Members.Count < MinSmallKept) { small.Reset(default); continue; }
+                if (small.Area != l.Area) small.Reset(l.Area);
+                small.Members.Clear();
+                small.Members.AddRange(l.Members);
+                found[i] = l = small;
+            }
+            else l.Small.Reset(default);
             l.Gather(frame);
             int kept = l.Use(this);
             Kept += kept;
             any |= kept > 0;
         }
-        foreach (var s in slots) if (!s.Seen) s.Reset(default);
+        foreach (var s in slots) if (!s.Seen) { s.Reset(default); s.Small.Reset(default); }
         if (!any) return frame;
 
         int n = frame.Count;
@@ -195,7 +211,18 @@ public sealed class LayerSet : IDisposable
         // again at the next change stops short of it.
         private int changingFrom = int.MaxValue, calmFrames;
 
-        public Layer(GraphicsDevice device) { now = new DrawList(device); }
+        private readonly int minKept;
+        private readonly Layer? small;
+
+        public Layer(GraphicsDevice device, int minKept, Layer? small)
+        {
+            now = new DrawList(device);
+            this.minKept = minKept;
+            this.small = small;
+        }
+
+        /// <summary>The slot's second picture, for layers of fewer quads than <see cref="MinKept"/>.</summary>
+        public Layer Small => small ?? this;
 
         public void Reset(XRect area)
         {
@@ -226,7 +253,7 @@ public sealed class LayerSet : IDisposable
             previousCount = count;
             stable = Math.Min(stable, changingFrom);
 
-            if (stable >= MinKept && stable > KeptCount && (stable - KeptCount >= MinGrowth || stable == count))
+            if (stable >= minKept && stable > KeptCount && (stable - KeptCount >= MinGrowth || stable == count))
             {
                 set.DrawInto(now, KeptCount, stable - KeptCount);
                 if (kept.Length < stable) Array.Resize(ref kept, Math.Max(stable, kept.Length * 2));

@@ -301,7 +301,7 @@ public sealed class NodeRenderer : IDisposable
             return new Color(mixed.R * 0.8f, mixed.G * 0.8f, mixed.B * 0.8f, c.A * 0.8f);
         }
         if (sel.IsPressed) return new Color(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A);
-        if (sel.IsHovered || sel.IsFocused) return Color.Lerp(c, Color.White with { A = c.A }, 0.15f);
+        if (sel.IsHovered || sel.IsFocused) return Color.Lerp(c, Color.White with { A = c.A }, 0.25f);
         return c;
     }
 

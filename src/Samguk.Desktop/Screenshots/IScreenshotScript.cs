@@ -13,4 +13,10 @@ public interface IScreenshotScript
     string Name { get; }
     string Description { get; }
     IEnumerable<ScriptStep> Steps(GameHost host);
+
+    /// <summary>Whether closing the window during the script's game asks first, as in play (off for pictures).</summary>
+    bool AsksBeforeQuit => false;
+
+    /// <summary>Whether the window's own mouse and keys reach the game while the script runs (off for pictures).</summary>
+    bool UsesLiveInput => false;
 }

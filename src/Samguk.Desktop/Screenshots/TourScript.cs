@@ -13,6 +13,8 @@ public sealed class TourScript : IScreenshotScript
     public string Description => "every screen from the main menu through a whole game and back, one picture each";
 
     private const string Ui = PlayDriver.Ui;
+    /// <summary>The seed of the tour's game, unless the host was given one.</summary>
+    public const int TourSeed = 1225;
     private const double Settle = WarSteps.Settle;
     private int shots;
 
@@ -28,6 +30,8 @@ public sealed class TourScript : IScreenshotScript
     public IEnumerable<ScriptStep> Steps(GameHost host)
     {
         shots = 0;
+        // One game every time, however many frames each step takes: the path below is made for it.
+        yield return ScriptStep.Do("fix the game's seed", h => PlayDriver.Gm(h).GivenSeed ??= TourSeed);
         // The window takes its full size and sets its first glyphs over the first few drawn frames.
         yield return ScriptStep.WaitFrames(3);
         yield return PlayDriver.Pass(Settle);
@@ -36,6 +40,9 @@ public sealed class TourScript : IScreenshotScript
         yield return ScriptStep.Do("turn the page", h => h.Click(PlayDriver.Open<PopupRuleBook>(h)!.nextPageBtn.Node));
         yield return PlayDriver.Pass(0.3);
         yield return Shot("rule-book-page2");
+        yield return ScriptStep.Do("open the keys page", h => h.Click(PlayDriver.Open<PopupRuleBook>(h)!.Node.FindDeep("KeysButton")!));
+        yield return PlayDriver.Pass(0.3);
+        yield return Shot("help-keys");
         yield return ScriptStep.Do("close the rule book", h => h.Click(PlayDriver.Open<PopupRuleBook>(h)!.Node.FindDeep("OKButton")!));
         yield return PlayDriver.Pass(0.5);
         yield return ScriptStep.Do("back from the rule book if it is a screen", h =>
@@ -50,6 +57,12 @@ public sealed class TourScript : IScreenshotScript
         // History mode's two panels, then back to the game modes.
         foreach (var s in ClickAndShoot("GameModeMenu/HistoryModeButton", "history-kingdoms")) yield return s;
         foreach (var s in ClickAndShoot("SelectMenu/History/KingdomList/SillaButton", "history-kings")) yield return s;
+        // The long list of kings, open and scrolled down a way.
+        yield return ScriptStep.Click(Ui + "SelectMenu/History/KingList/KingList");
+        yield return ScriptStep.Do("scroll the list", h => h.Node(Ui + "SelectMenu/History/KingList/KingList").GetComponent<Samguk.Engine.Dropdown>()!.Mark(20));
+        yield return PlayDriver.Pass(0.2);
+        yield return Shot("history-king-list");
+        yield return ScriptStep.Do("close the list", h => h.Node(Ui + "SelectMenu/History/KingList/KingList").GetComponent<Samguk.Engine.Dropdown>()!.Hide());
         yield return ScriptStep.Click(Ui + "SelectMenu/History/KingList/BackButton");
         yield return PlayDriver.Pass(0.2);
         yield return ScriptStep.Click(Ui + "SelectMenu/History/KingdomList/BackButton");
@@ -66,6 +79,13 @@ public sealed class TourScript : IScreenshotScript
         yield return PlayDriver.WaitForPersonsTurn();
         yield return PlayDriver.Pass(Settle);
         yield return Shot("board");
+        // The pointer resting on a board button: its tooltip names the action and its key.
+        yield return ScriptStep.Do("rest the pointer on the resource card button", h =>
+            h.Scene.Input.FeedPointer(GameHost.VisibleCentre(h.Find<BoardMenu>()!.playCardDrawList.resourceCardDrawBtn.Node), false));
+        yield return PlayDriver.Pass(0.8);
+        yield return Shot("board-tooltip");
+        yield return ScriptStep.Do("move the pointer away", h => h.Scene.Input.FeedPointer(new System.Numerics.Vector2(-10, -10), false));
+        yield return PlayDriver.Pass(0.1);
 
         // A resource card.
         yield return ScriptStep.Click(Ui + "BoardMenu/PlayCardDrawList/ResourceCardDrawButton");

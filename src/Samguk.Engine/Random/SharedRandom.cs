@@ -19,10 +19,15 @@ public sealed class SharedRandom
         z = y * 1812433253u + 1;
         w = z * 1812433253u + 1;
         if ((x | y | z | w) == 0) w = 1;
+        Draws = 0;
     }
+
+    /// <summary>Numbers drawn since the last seeding: how far a game has gone in its draws.</summary>
+    public long Draws { get; set; }
 
     private uint Next()
     {
+        Draws++;
         uint t = x ^ (x << 11);
         x = y; y = z; z = w;
         w = w ^ (w >> 19) ^ t ^ (t >> 8);

@@ -199,7 +199,20 @@ public sealed class Scene
 
     // ---- frame ---------------------------------------------------------------------------------------
 
+    /// <summary>True while a frame runs.</summary>
+    public bool IsInFrame { get; private set; }
+
+    /// <summary>True while the frame hands the person's presses to the controls.</summary>
+    public bool IsDispatchingInput { get; private set; }
+
     public void Frame(double dt)
+    {
+        IsInFrame = true;
+        try { RunFrame(dt); }
+        finally { IsInFrame = false; }
+    }
+
+    private void RunFrame(double dt)
     {
         Current = this;
         if (!started) Start();
@@ -209,7 +222,9 @@ public sealed class Scene
         Time += dt;
         FrameCount++;
 
-        Input.Process();
+        IsDispatchingInput = true;
+        try { Input.Process(); }
+        finally { IsDispatchingInput = false; }
 
         // Components made during the frame wait for the next one; those destroyed during it are skipped.
         int pending = toStart.Count, updating = updaters.Count;

@@ -36,6 +36,8 @@ public sealed class SettingsStore
     /// <summary>Where a file that could not be read was kept, so nothing the person set is thrown away unseen.</summary>
     public string? KeptAsidePath { get; private set; }
 
+    private bool mustNotReplace;
+
     private void Load()
     {
         if (path == null) return;
@@ -49,6 +51,8 @@ public sealed class SettingsStore
             values.Clear();
             // Moved aside, the file is kept as it was and the next save writes a whole one in its place.
             KeptAsidePath = KeepAside(move: true, null);
+            // A file neither read nor kept aside is never written over: the person's settings may still be in it.
+            mustNotReplace = KeptAsidePath == null;
             Log.Warning($"[SettingsStore.Load] Cannot read the settings file {path} ({problem}); using defaults."
                 + (KeptAsidePath != null ? $" The file was kept as {KeptAsidePath}." : ""));
             return;
@@ -181,6 +185,11 @@ public sealed class SettingsStore
     public bool Save()
     {
         if (path == null) return true;
+        if (mustNotReplace)
+        {
+            Log.Warning($"[SettingsStore.Save] The settings file {path} could not be read nor kept aside, so it is not written over.");
+            return false;
+        }
         try
         {
             var obj = new JsonObject();

@@ -260,7 +260,7 @@ public static partial class SceneBuilder
             var btn = n.AddComponent<ButtonEx>();
             btn.TargetGraphic = img;
             btn.PointerPressed.AddListener(btn.PointerDown);
-            btn.OnClick.AddListener(() => t.OnClickFootHold(index));
+            btn.OnClick.AddListener(() => GameMaster.FromControl(new ClaimPoint(index), () => t.OnClickFootHold(index)));
             t.footholdList.Add(btn);
         }
         var lockScreen = Ui.Image(root, "LockScreen", 0, 0, size, size, SpriteKeys.UiWhite, Ui.Palette.Night with { A = 0.18f }, blocks: true);
@@ -280,7 +280,7 @@ public static partial class SceneBuilder
         // Nothing behind the result can be pressed any more, but the tactics board stays in full view, so the
         // line that won is seen beside the result.
         Ui.DimLayer(root, "Dim", 0f);
-        var panel = Ui.Panel(root, "Panel", 1210, 500, 660, 380).Node;
+        var panel = Ui.Panel(root, "Panel", 1210, 590, 660, 380).Node;
         Ui.Image(panel, "Emblem", 282, 30, 96, 96, SpriteKeys.IconAttack, Ui.Palette.Lacquer);
         notice.winnerTxt = Ui.Text(panel, "WinnerText", 30, 130, 600, 110, Ui.FontSize.Title, Ui.Palette.Lacquer, bold: true);
         notice.okBtn = Ui.Button(panel, "OkButton", 180, 270, 300, 80);

@@ -65,8 +65,16 @@ public static partial class SceneBuilder
                 {
                     BuildRuleBookPopup(root);
                     var (l, t) = PopupOrigin(1500, 900);
+                    var page = Ui.Node(root, "KeysPage", l + 80, t + 130, 1500 - 160, 900 - 130 - 170);
+                    Ui.KeyedText(page, "PageTitle", "UI_HELP_KEYS_TITLE", 0, 0, 1500 - 160, 70, Ui.FontSize.Heading, Ui.Palette.Ink, bold: true);
+                    var text = Ui.KeyedText(page, "PageText", "UI_HELP_KEYS_TEXT", 0, 90, 1500 - 160, 900 - 130 - 170 - 90,
+                        Ui.FontSize.Small, Ui.Palette.Ink, TextAnchor.UpperLeft);
+                    text.LineSpacing = 1.15f;
+                    page.SetActive(false);
+                    var keysPage = root.AddComponent<RuleBookKeysPage>();
+                    keysPage.page = page;
                     var keysBtn = Ui.KeyedButton(root, "KeysButton", "UI_HELP_KEYS_BUTTON", l + 880, t + 900 - 40 - PopupButtonHeight, 250, PopupButtonHeight, light: true);
-                    keysBtn.OnClick.AddListener(ShowKeysHelp);
+                    keysBtn.OnClick.AddListener(keysPage.Show);
                 });
         }
 
@@ -74,10 +82,6 @@ public static partial class SceneBuilder
         tips.BlocksRaycasts = false;
         tips.AddComponent<TooltipView>();
     }
-
-    /// <summary>The keys page of the help.</summary>
-    public static void ShowKeysHelp() =>
-        PopupList.Self.ActiveNoticePopup(MultiLanguage.Self.GetText("UI_HELP_KEYS_TITLE"), MultiLanguage.Self.GetText("UI_HELP_KEYS_TEXT"));
 
     private static void AddIconTips(Node? root)
     {

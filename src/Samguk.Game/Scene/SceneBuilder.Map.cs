@@ -78,7 +78,9 @@ public static partial class SceneBuilder
     /// </summary>
     public static void ConfigureMapView(MapBg mapBg, float mapW, float mapH)
     {
-        mapBg.limitMinScale = MathF.Max(MapViewWidth / mapW, MapViewHeight / mapH);
+        // The usual view covers the window; zoomed right out the whole land, the north included, is in sight.
+        mapBg.coverScale = MathF.Max(MapViewWidth / mapW, MapViewHeight / mapH);
+        mapBg.limitMinScale = MathF.Min(MapViewWidth / mapW, MapViewHeight / mapH);
         mapBg.limitMaxScale = MapMaxScale;
         mapBg.limitAreaLeftTop = new Vector2(mapW / 2 - MapViewWidth / 2, MapViewHeight / 2 - mapH / 2);
         mapBg.limitAreaRigtBottom = new Vector2(MapViewWidth / 2 - mapW / 2, mapH / 2 - MapViewHeight / 2);
@@ -86,7 +88,7 @@ public static partial class SceneBuilder
         // The focus places the map at y = k (H/2 − cy) with k = (H/2 − B)/H. With k equal to the smallest scale and
         // k·H/2 equal to the wanted height, a castle at map height cy lands MapFocusHeight above the window's
         // middle at that scale, wherever it lies.
-        float s = mapBg.limitMinScale;
+        float s = mapBg.coverScale;
         mapBg.maxMapHeight = 2 * MapFocusHeight / s;
         mapBg.bottomBoardUIHeight = mapBg.maxMapHeight / 2 - s * mapBg.maxMapHeight;
         mapBg.Node.Scale = new Vector2(s, s);
@@ -130,6 +132,9 @@ public static partial class SceneBuilder
 
         var highlight = Ui.Image(body, "Highlight", -16, -22, 120, 120, SpriteKeys.CastleHighlight, Ui.Palette.Gold);
         highlight.Node.SetActive(false);
+        // A softer ring while the pointer rests on the castle (or the keyboard's focus does).
+        var hover = Ui.Image(body, "Hover", -10, -16, 108, 108, SpriteKeys.CastleHighlight, Color.White with { A = 0.75f });
+        hover.Node.SetActive(false);
         var flag = Ui.Image(body, "Flag", 14, 8, 60, 60, SpriteKeys.CastleFlag, ConstantDefinition.COLOR_EMPTY_AREA);
         var capital = Ui.Image(body, "Capital", 0, -2, 34, 34, SpriteKeys.CastleCapital);
 
@@ -153,12 +158,13 @@ public static partial class SceneBuilder
         castle.bodyObj = body;
         castle.attributeIcons = SpriteKeys.AttributeIcons.ToList();
         castle.castleBtn = node.AddComponent<Button>();
+        node.AddComponent<HoverMark>().Init(castle.castleBtn, hover.Node);
     });
 
     private static void BuildCastleTooltip(Node layer)
     {
         var tooltip = layer.AddComponent<CastleTooltip>();
-        var panel = Ui.Image(layer, "Panel", 0, 0, 360, 152, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.92f });
+        var panel = Ui.Image(layer, "Panel", 0, 0, 360, 152, SpriteKeys.UiPanelDark, Ui.Palette.Night);
         panel.Type = ImageType.Sliced;
         var p = panel.Node;
         tooltip.panelObj = p;

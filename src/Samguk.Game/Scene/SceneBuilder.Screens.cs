@@ -178,7 +178,10 @@ public static partial class SceneBuilder
 
         var kingsPanel = h.kingListObj = Ui.Fill(p, "KingList");
         Ui.KeyedText(kingsPanel, "Description", "UI_MENU_SELECT_KING", FrontSheetLeft, FrontSheetTop + 160, FrontSheetWidth, 70, Ui.FontSize.Heading);
-        h.kingList = Ui.DropdownBox(kingsPanel, "KingList", FrontSheetLeft + 300, FrontSheetTop + 300, 800, 96, Ui.FontSize.Heading);
+        // Wide enough for the longest name and reign on one line; a longer one shrinks to fit rather than
+        // running over the box.
+        h.kingList = Ui.DropdownBox(kingsPanel, "KingList", FrontSheetLeft + 140, FrontSheetTop + 300, FrontSheetWidth - 280, 96, Ui.FontSize.Heading);
+        h.kingList.CaptionLabel!.Wrap = false;
         ComputerLevelRow(kingsPanel, FrontSheetLeft + 500, FrontSheetTop + 410, 400, 80);
         h.gameStartBtn = Ui.KeyedButton(kingsPanel, "StartButton", "UI_GAME_START", FrontSheetLeft + 500, FrontSheetTop + 520, 400, 110, fontSize: Ui.FontSize.Heading);
         h.kingListBackMenuBtn = FrontBackButton(kingsPanel);
@@ -228,6 +231,7 @@ public static partial class SceneBuilder
             captions[i] = Ui.Text(seat, "Caption", 180, 16, seatW - 200, 80, Ui.FontSize.Small, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
             kingdomLists[i] = Ui.DropdownBox(seat, "KingdomList", 24, 130, seatW - 48, 84);
             kingLists[i] = Ui.DropdownBox(seat, "KingList", 24, 250, seatW - 48, 84, Ui.FontSize.Small);
+            kingLists[i].CaptionLabel!.Wrap = false;
         }
         (m.player1KingdomList, m.player2KingdomList, m.player3KingdomList) = (kingdomLists[0], kingdomLists[1], kingdomLists[2]);
         (m.player1KingList, m.player2KingList, m.player3KingList) = (kingLists[0], kingLists[1], kingLists[2]);

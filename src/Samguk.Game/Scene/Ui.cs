@@ -178,3 +178,23 @@ public sealed class ToggleMark : Component
         if (toggle != null && mark != null && mark.ActiveSelf != toggle.IsOn) mark.SetActive(toggle.IsOn);
     }
 }
+
+/// <summary>Shows a mark (a ring, a glow) while a control can be pressed and the pointer or the keyboard's focus rests on it.</summary>
+public sealed class HoverMark : Component
+{
+    private Selectable? control;
+    private Node? mark;
+
+    public void Init(Selectable c, Node m)
+    {
+        control = c;
+        mark = m;
+    }
+
+    protected override void Update()
+    {
+        if (control == null || mark == null) return;
+        bool on = control.Interactable && (control.IsHovered || control.IsFocused);
+        if (mark.ActiveSelf != on) mark.SetActive(on);
+    }
+}

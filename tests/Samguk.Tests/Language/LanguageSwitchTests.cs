@@ -26,7 +26,6 @@ public class LanguageSwitchTests
     {
         var options = host.Find<GameMaster>()!.optionInfo;
         OptionControls.SelectLanguage(options, language == MultiLanguage.LANGUAGE_KOREAN ? 0 : 1);
-        host.Frame();
     }
 
     private static Dictionary<Label, string> ShownTexts(Scene scene) =>
@@ -92,6 +91,28 @@ public class LanguageSwitchTests
             found.AddRange(ShownHangul(host.Scene).Select(t => $"[{shot}] {t}"));
         });
         Assert.True(found.Count == 0, $"{found.Count} Korean texts in an English game:\n" + string.Join('\n', found.Take(80)));
+    }
+
+    [Fact]
+    public void SwitchingToKoreanOnEveryScreenOfAnEnglishTourLeavesNoEnglishText()
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetString(ConstantDefinition.OPTION_INFO_LANGUAGE, MultiLanguage.LANGUAGE_ENGLISH);
+        var host = GameHost.Create(new GameHostOptions { Settings = settings });
+        host.Frame();
+        // English texts of the table that Korean writes otherwise: none of them may stay on screen.
+        var table = host.Find<MultiLanguage>()!.languageData.Values;
+        var korean = table.Select(e => e.GetValueOrDefault(MultiLanguage.LANGUAGE_KOREAN)).Where(t => t != null).ToHashSet();
+        var english = table.Select(e => e.GetValueOrDefault(MultiLanguage.LANGUAGE_ENGLISH))
+            .Where(t => t != null && t.Any(char.IsLetter) && !korean.Contains(t)).ToHashSet();
+        var found = new List<string>();
+        Tour(host, shot =>
+        {
+            Switch(host, MultiLanguage.LANGUAGE_KOREAN);
+            found.AddRange(ShownTexts(host.Scene).Where(x => english.Contains(x.Value)).Select(x => $"[{shot}] {x.Key.Node.Path}: {x.Value}"));
+            Switch(host, MultiLanguage.LANGUAGE_ENGLISH);
+        });
+        Assert.True(found.Count == 0, $"{found.Count} English texts after switching to Korean:\n" + string.Join('\n', found.Take(80)));
     }
 
     [Fact]

@@ -54,11 +54,11 @@ public class MapViewTests
     private static float Half(float scale, float size) => scale * size / 2;
 
     [Fact]
-    public void AtTheSmallestScaleTheMapCoversTheWindowAndItsEdgesCanBeReached()
+    public void TheUsualViewCoversTheWindowAndItsEdgesCanBeReached()
     {
         var m = Build();
         var node = m.MapNode;
-        float s = m.Map.limitMinScale;
+        float s = m.Map.coverScale;
         Assert.Equal(s, node.Scale.X);
         // Just as wide as the window: no empty space beside the land.
         Assert.Equal(SceneBuilder.MapViewWidth, node.Size.X * s, 2);
@@ -68,6 +68,27 @@ public class MapViewTests
         Assert.Equal(SceneBuilder.MapViewHeight / 2, node.Position.Y + Half(s, node.Size.Y), 2);
         m.Map.Init();
         Assert.Equal(-SceneBuilder.MapViewHeight / 2, node.Position.Y - Half(s, node.Size.Y), 2);
+    }
+
+    [Fact]
+    public void ZoomedRightOutTheWholeLandIsInTheWindowNorthIncluded()
+    {
+        var m = Build();
+        var node = m.MapNode;
+        m.Map.ZoomInOut(-1000);
+        float s = node.Scale.X;
+        Assert.Equal(m.Map.limitMinScale, s, 4);
+        Assert.True(s < m.Map.coverScale);
+        // The map's four edges lie inside the window, its middle at the window's middle.
+        Assert.True(node.Size.X * s <= SceneBuilder.MapViewWidth + 0.5f && node.Size.Y * s <= SceneBuilder.MapViewHeight + 0.5f);
+        Assert.Equal(0f, node.Position.X, 2);
+        Assert.True(node.Position.Y + Half(s, node.Size.Y) <= SceneBuilder.MapViewHeight / 2 + 0.5f);
+        Assert.True(node.Position.Y - Half(s, node.Size.Y) >= -SceneBuilder.MapViewHeight / 2 - 0.5f);
+        // A drag cannot push it aside while it is smaller than the window that way.
+        m.Map.DragBegin(new Vector3(500, 500, 0));
+        m.Map.Draging(new Vector3(700, 500, 0));
+        m.Map.DragEnd();
+        Assert.Equal(0f, node.Position.X, 2);
     }
 
     [Theory]
@@ -90,7 +111,8 @@ public class MapViewTests
     [Theory]
     [InlineData(1.0f, 1.0f, 100f, 1.5f, 1.5f)]
     [InlineData(2.0f, 2.0f, 100f, 2.2f, 2.2f)]
-    [InlineData(0.8f, 1.7f, -100f, 0.729f, 0.729f)]
+    // Pinched right out: the whole land in the window, no smaller.
+    [InlineData(0.8f, 1.7f, -100f, 0.5f, 0.5f)]
     public void APinchScalesByItsWideningWithinTheLimits(float sx, float sy, float widening, float ex, float ey)
     {
         var m = Build();

@@ -135,10 +135,15 @@ public class SaveRulesTests
         var dir = SavesGame.TempDirectory();
         try
         {
-            // A folder where the autosave goes: the write cannot replace it.
             string path = Path.Combine(dir, "autosave.json");
-            Directory.CreateDirectory(path);
+            bool full = true;
             var game = new SavesGame(saveDirectory: dir);
+            var write = game.Saves.Store.WriteFile;
+            game.Saves.Store.WriteFile = (p, text) =>
+            {
+                if (full) throw new IOException("No space left on device");
+                write(p, text);
+            };
             game.StartHistory(KINGDOM.Baekje, 400);
 
             var notice = Assert.Single(game.OpenPopups().OfType<PopupNotice>());
@@ -152,13 +157,37 @@ public class SaveRulesTests
             Assert.Empty(game.OpenPopups().OfType<PopupNotice>());
 
             // Once a save works, the next failure is told again.
-            Directory.Delete(path);
+            full = false;
             Assert.True(game.Saves.Autosave());
-            File.Delete(path);
-            Directory.CreateDirectory(path);
+            full = true;
             Assert.False(game.Saves.Autosave());
             Assert.Single(game.OpenPopups().OfType<PopupNotice>());
-            Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("newer")]
+    [InlineData("folder")]
+    public void AnAutosaveTheGameCannotUseIsKeptAsideBeforeANewGameSavesOverIt(string what)
+    {
+        var dir = SavesGame.TempDirectory();
+        try
+        {
+            string path = Path.Combine(dir, "autosave.json");
+            string old = what == "newer" ? History.Value.Replace("\"version\": 1", "\"version\": 99", StringComparison.Ordinal) : "{\"format\": \"samguk-save\", \"vers";
+            if (what == "folder") Directory.CreateDirectory(path);
+            else File.WriteAllText(path, old);
+
+            // The person never tries to continue: a new game is started and saves itself.
+            var game = new SavesGame(saveDirectory: dir);
+            game.StartHistory(KINGDOM.Silla, 400);
+
+            Assert.Equal(SaveLoadStatus.Ok, game.Saves.Store.Read(SaveGameStore.AUTOSAVE).Status);
+            if (what == "folder") Assert.True(Directory.Exists(path + ".bad"));
+            else Assert.Equal(old, File.ReadAllText(path + ".bad"));
+            Assert.Empty(game.OpenPopups().OfType<PopupNotice>());
         }
         finally { Directory.Delete(dir, true); }
     }

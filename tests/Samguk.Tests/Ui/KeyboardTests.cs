@@ -8,7 +8,7 @@ namespace Samguk.Tests.UiMenus;
 public class KeyboardTests
 {
     /// <summary>Plays the tour until its picture of that name, then leaves the game there.</summary>
-    private static GameHost TourUntil(string shotName)
+    internal static GameHost TourUntil(string shotName)
     {
         var host = UiHost.Create();
         var runner = new ScriptRunner(new TourScript(), host);
@@ -46,9 +46,15 @@ public class KeyboardTests
         host.PressKey(Key.F1);
         var book = Assert.IsType<PopupRuleBook>(Open(host).Single());
         Assert.Equal(1, book.page);
+        // The help's keys page takes the place of the rules' page; turning a page goes back to them.
         host.ClickPopupButton(book, "KeysButton");
-        Assert.Equal(UiHost.Text("UI_HELP_KEYS_TEXT"), Open(host).Last().Description);
-        host.PressKey(Key.Enter);
+        var keys = book.Node.Find("KeysPage")!;
+        Assert.True(keys.ActiveInHierarchy);
+        Assert.Equal(UiHost.Text("UI_HELP_KEYS_TEXT"), keys.Find("PageText")!.GetComponent<Label>()!.Text);
+        Assert.DoesNotContain(book.ruleBookPages, p => p.ActiveSelf);
+        host.ClickPopupButton(book, "NextPageButton");
+        host.Frame();
+        Assert.False(keys.ActiveSelf);
         host.PressKey(Key.F1);
         Assert.Empty(Open(host));
 
@@ -107,6 +113,48 @@ public class KeyboardTests
         host = TourUntil("rule-book");
         host.PressKey(Key.Enter);
         Assert.Empty(Open(host));
+    }
+
+    [Fact]
+    public void WhileFormingTroopsPlusAndMinusSendOneMoreOrOneFewer()
+    {
+        var host = TourUntil("formation");
+        var formation = host.Find<TroopsFormation>()!;
+        Assert.True(formation.Node.ActiveInHierarchy);
+        int start = formation.formationTroopsCount;
+        host.PressKey(Key.Plus);
+        host.PressKey(Key.Plus);
+        Assert.Equal(start + 2, formation.formationTroopsCount);
+        host.PressKey(Key.Minus);
+        Assert.Equal(start + 1, formation.formationTroopsCount);
+    }
+
+    [Fact]
+    public void InBattleSpaceRollsThePersonsDiceAndEnterConfirmsTheResult()
+    {
+        var host = TourUntil("battle-enter");
+        var battle = host.Find<BattleMode>()!;
+        var side = battle.attackerInfo.userInfo?.IsPlayer() == true ? battle.attackerInfo : battle.defenderInfo;
+        host.RunUntil(() => host.CanClick(side.rollDiceBtn.Node.Path), 20);
+        var dice = host.Find<BattleManager>()!;
+        int rolls = 0;
+        side.rollDiceBtn.OnClick.AddListener(() => rolls++);
+        host.PressKey(Key.Space);
+        Assert.Equal(1, rolls);
+        host.RunUntil(() => battle.battleResultNotice.Node.ActiveInHierarchy || !PlayDriver.BattleMove(host, battle), 600);
+        host.RunUntil(() =>
+        {
+            if (battle.battleResultNotice.Node.ActiveInHierarchy) return true;
+            PlayDriver.BattleMove(host, battle);
+            return false;
+        }, 600);
+        // A notice in front (the spoils of a won castle, say) takes Enter first, one a press; then the result.
+        for (int i = 0; i < 5 && Open(host).Count > 0; i++) host.PressKey(Key.Enter);
+        Assert.Empty(Open(host));
+        Assert.True(battle.Node.ActiveInHierarchy);
+        host.PressKey(Key.Enter);
+        Assert.False(battle.Node.ActiveInHierarchy);
+        GC.KeepAlive(dice);
     }
 
     [Fact]

@@ -10,7 +10,26 @@ public partial class Castle
     {
         // A press that ended a drag of the map is a pan, not a choice.
         if (Node.GetComponentInParent<MapBg>() is { WasDragged: true }) return;
+        int index = Scene.Find<CastleList>()?.castles.IndexOf(this) ?? -1;
+        // A look at what a castle holds changes nothing in the game: only a choice is a command.
+        if (index < 0 || !IsChoice) { ChooseAsPerson(); return; }
+        GameMaster.FromControl(new ChooseCastle(index), ChooseAsPerson);
+    }
 
+    /// <summary>True when a press on this castle now chooses it: a war target, a castle to occupy, a new capital.</summary>
+    public bool IsChoice
+    {
+        get
+        {
+            var gameMaster = Scene.Find<GameMaster>();
+            if (gameMaster == null) return false;
+            return gameMaster.IsStateOfWar || gameMaster.currentTurnPlayer is { IsCastleOccupation: true } || ownedUser is { IsCapitalTransfer: true };
+        }
+    }
+
+    /// <summary>A person's press on this castle: a war target, a new capital, or a look at what it holds.</summary>
+    public void ChooseAsPerson()
+    {
         var gameMaster = Scene.Find<GameMaster>();
         var popups = Scene.Find<PopupList>();
         if (gameMaster == null || popups == null) return;

@@ -178,7 +178,7 @@ public partial class CastleList : Component
         float scale = Node.WorldScale.X;
         if (scale <= 0 || scale == bodyScaleFor) return;
         bodyScaleFor = scale;
-        float factor = MathF.Pow(MathF.Min(1f, mapBg.limitMinScale / scale), zoomCompensation);
+        float factor = MathF.Pow(MathF.Min(1f, mapBg.ViewScale / scale), zoomCompensation);
         foreach (var castle in castles)
             if (castle.bodyObj != null) castle.bodyObj.Scale = new Vector2(factor, factor);
     }

@@ -22,7 +22,7 @@ public partial class GameMaster
         }
         else
         {
-            mapBg?.Init();
+            mapBg?.EndSelectCastleMode();
             castleList?.AllShowCastles();
         }
         ChnageUISelectCastle(selectMode);

@@ -32,14 +32,15 @@ public partial class GameMaster
     }
 
     /// <summary>A continued game carries on with its own seed and its generator where it was left.</summary>
-    public void RestoreRandom(int seed, (uint, uint, uint, uint) state)
+    public void RestoreRandom(int seed, (uint, uint, uint, uint) state, long draws = 0)
     {
         Seed = seed;
         Random.State = state;
+        Random.Draws = draws;
     }
 
-    // A clock the game does not run by wall time (tests, self-play) keeps games reproducible by itself; the real
-    // one gives each game its own.
+    // A clock that the program moves itself (tests, self-play) keeps games reproducible; the real one gives
+    // each game its own.
     private int ClockSeed()
     {
         if (Scene.Clock is not RealClock) return (int)(Scene.Clock.Now * 100);

@@ -98,7 +98,7 @@ public partial class GameMaster
 
         player.ResetActionCount();
         UpdateBoardMenu();
-        mapBg?.SetFocusCastle(player.CapitalCastle);
+        mapBg?.FollowTurn(player);
         StartTurnDriver(player);
 
         if (player.IsPlayer()) NoticeNextOrderKingdom(player);

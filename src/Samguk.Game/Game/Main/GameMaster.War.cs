@@ -63,7 +63,7 @@ public partial class GameMaster
         }
         else
         {
-            mapBg?.Init();
+            mapBg?.EndSelectCastleMode();
             castleList?.AllShowCastles();
         }
         ChnageUISelectCastle(selectMode);

@@ -133,6 +133,7 @@ public partial class GameMaster : Component
         if (GameMode is GAME_MODE.SinglePlayer or GAME_MODE.TwoPlayer or GAME_MODE.ThreePlayer)
         {
             SeedNewGame();
+            BeginRecord(GameSetup.Normal(maxRoundCount, playerKingdomAndKingDatas));
             GameStartNormalMode(maxRoundCount, playerKingdomAndKingDatas);
         }
         uiList?.HideMainBg();
@@ -163,6 +164,7 @@ public partial class GameMaster : Component
         }
 
         SeedNewGame();
+        BeginRecord(GameSetup.History(selectedKing));
         castleList.CreateCountry();
         SetHistorySinglePlayer(selectedKing);
         Chronicle.Begin();

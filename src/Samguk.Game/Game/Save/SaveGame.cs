@@ -90,7 +90,10 @@ public static class SaveGame
         if (artificeDeck != null) state.artificeDeck = CaptureDeck(artificeDeck);
 
         var (x, y, z, w) = gm.Random.State;
-        state.random = new SavedRandom { x = x, y = y, z = z, w = w, seed = gm.Seed };
+        state.random = new SavedRandom { x = x, y = y, z = z, w = w, seed = gm.Seed, draws = gm.Random.Draws };
+        state.record = gm.Record;
+        state.recordCommands = gm.Record?.commands.Count ?? 0;
+        state.recordFile = gm.RecordFile;
         state.chronicle = gm.Chronicle.Save();
         return state;
     }
@@ -290,7 +293,8 @@ public static class SaveGame
 
         var turn = gm.currentTurnPlayer;
         gm.IsGameStart = true;
-        gm.RestoreRandom(s.random.seed, (s.random.x, s.random.y, s.random.z, s.random.w));
+        gm.RestoreRandom(s.random.seed, (s.random.x, s.random.y, s.random.z, s.random.w), s.random.draws);
+        gm.RestoreRecord(s.record, s.recordCommands, s.recordFile ?? "");
         if (mode == GAME_MODE.History)
         {
             // A history turn begins without the advertising and the order notice of a normal one.

@@ -129,9 +129,21 @@ public class SaveGameService : Component
             Notice(SaveTexts.Get(SaveTexts.NOTICE_NOT_YET));
             return false;
         }
-        bool ok = Store.Write(SaveGameStore.SlotName(slot), TurnStartSave);
+        bool ok = Store.Write(SaveGameStore.SlotName(slot), ExactMomentSave() ?? TurnStartSave);
         Notice(ok ? SaveTexts.Format(SaveTexts.NOTICE_SAVED, slot) : SaveTexts.Get(SaveTexts.NOTICE_FAILED));
         return ok;
+    }
+
+    /// <summary>
+    /// The save of this very moment: the turn's start with the game's record up to now, whose commands since
+    /// the start are given again when it is loaded. Null when the turn's start cannot be read back.
+    /// </summary>
+    private string? ExactMomentSave()
+    {
+        var start = SaveGameFile.Decode(TurnStartSave);
+        if (!start.IsOk || gameMaster.Record == null) return null;
+        start.State!.record = gameMaster.Record;
+        return SaveGameFile.Encode(start.State);
     }
 
     public bool Continue() => Load(SaveGameStore.AUTOSAVE);

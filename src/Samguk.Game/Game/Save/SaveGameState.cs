@@ -26,6 +26,12 @@ public sealed class SaveGameState
     public SavedDeck resourceDeck = new();
     public SavedDeck artificeDeck = new();
     public SavedRandom random = new();
+    /// <summary>The game's record up to the moment of the save (none in saves written before it was kept).</summary>
+    public GameRecord? record;
+    /// <summary>How many of the record's commands were given before this state: the rest are given again on loading.</summary>
+    public int recordCommands;
+    /// <summary>The name of the game's file in the records folder.</summary>
+    public string recordFile = "";
     /// <summary>Absent in saves made before the game kept a chronicle.</summary>
     public SavedChronicle? chronicle;
 }
@@ -94,4 +100,6 @@ public sealed class SavedRandom
     public uint x, y, z, w;
     /// <summary>The seed the game was started with (0 in saves written before it was kept).</summary>
     public int seed;
+    /// <summary>Numbers drawn since the game began.</summary>
+    public long draws;
 }

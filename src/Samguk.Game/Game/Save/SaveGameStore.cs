@@ -97,6 +97,7 @@ public sealed class SaveGameStore
             memoryWritten[name] = DateTime.Now;
             return true;
         }
+        KeepUnusable(name, path);
         try
         {
             WriteFile(path, text);
@@ -117,6 +118,7 @@ public sealed class SaveGameStore
             memory.Remove(name);
             return;
         }
+        KeepUnusable(name, path);
         try
         {
             if (File.Exists(path)) File.Delete(path);
@@ -124,6 +126,32 @@ public sealed class SaveGameStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[SaveGameStore.Delete] Cannot delete {path}: {e.Message}");
+        }
+    }
+
+    private readonly HashSet<string> looked = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The first time a run replaces or removes a save, whatever stands there that the game cannot use (a
+    /// damaged file, a save of a newer version, a folder) is moved aside as "name.json.bad" rather than lost:
+    /// the person may not have tried to open it, and was never told.
+    /// </summary>
+    private void KeepUnusable(string name, string path)
+    {
+        if (!looked.Add(name) || !BoundedFile.Occupied(path)) return;
+        var status = Read(name).Status;
+        if (status is SaveLoadStatus.Ok or SaveLoadStatus.Missing) return;
+        string aside = path + ".bad";
+        for (int i = 2; i <= 9 && BoundedFile.Occupied(aside); i++) aside = path + ".bad." + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            if (System.IO.Directory.Exists(path) && new FileInfo(path).LinkTarget == null) System.IO.Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: true);
+            Log.Warning($"[SaveGameStore.Write] {path} could not be used ({status}); it is kept as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[SaveGameStore.Write] {path} could not be used ({status}) nor kept aside as {aside}: {e.Message}");
         }
     }
 }

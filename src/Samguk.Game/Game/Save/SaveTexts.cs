@@ -16,7 +16,7 @@ public static class SaveTexts
     public const string NOTICE_NEWER = "NOTICE_SAVE_NEWER_VERSION";
     public const string NOTICE_UNFIT = "NOTICE_SAVE_UNFIT";
     public const string NOTICE_EMPTY_SLOT = "NOTICE_SAVE_EMPTY_SLOT";
-    public const string NOTICE_SAVED = "NOTICE_SAVE_SAVED_TO_SLOT";
+    public const string NOTICE_SAVED = "NOTICE_SAVE_SAVED_TO_SLOT_NOW";
     public const string NOTICE_FAILED = "NOTICE_SAVE_FAILED";
     public const string NOTICE_NOT_YET = "NOTICE_SAVE_NOT_YET";
     public const string NOTICE_AUTOSAVE_FAILED = "NOTICE_SAVE_AUTOSAVE_FAILED";

@@ -9,6 +9,14 @@ public class MapBg : Component, IPointerDownHandler, IScrollHandler
 {
     public float limitMinScale;
     public float limitMaxScale;
+    /// <summary>
+    /// The scale of the usual view, at which the map just covers the window; zooming out goes on from it down to
+    /// <see cref="limitMinScale"/>, where the whole land is in sight. Zero: the smallest scale is the usual one.
+    /// </summary>
+    public float coverScale;
+
+    /// <summary>The scale a new game, and castle picking, start at.</summary>
+    public float ViewScale => coverScale > 0 ? coverScale : limitMinScale;
     /// <summary>x: largest local x at scale 1 (left edge in view); y: smallest local y at scale 1 (top edge in view).</summary>
     public Vector2 limitAreaLeftTop;
     /// <summary>x: smallest local x at scale 1 (right edge in view); y: largest local y at scale 1 (bottom edge in view).</summary>
@@ -150,6 +158,9 @@ public class MapBg : Component, IPointerDownHandler, IScrollHandler
         if (x <= limitAreaRigtBottom.X - a) x = limitAreaRigtBottom.X - a;
         if (y >= limitAreaRigtBottom.Y + b) y = limitAreaRigtBottom.Y + b;
         if (y <= limitAreaLeftTop.Y - b) y = limitAreaLeftTop.Y - b;
+        // A map smaller than the window that way (zoomed right out) sits in its middle, sea around it.
+        if (limitAreaRigtBottom.X - a > limitAreaLeftTop.X + a) x = 0;
+        if (limitAreaLeftTop.Y - b > limitAreaRigtBottom.Y + b) y = 0;
         return new Vector3(x, y, movePos.Z);
     }
 
@@ -158,19 +169,70 @@ public class MapBg : Component, IPointerDownHandler, IScrollHandler
     {
         isSelectCastleMode = false;
         focusOnChoicesPending = false;
-        SetScale(new Vector3(limitMinScale, limitMinScale, 0));
+        viewBeforeSelect = null;
+        personViews.Clear();
+        shownTurnOf = null;
+        SetScale(new Vector3(ViewScale, ViewScale, 0));
         SetPosition(GetLimitPos(GetPosition() + new Vector3(0, 1000, 0)));
     }
 
     /// <summary>Castle picking: smallest scale, top edge in view; then the view moves to the castles to choose.</summary>
     public void SelectCastleMode()
     {
+        if (!isSelectCastleMode) viewBeforeSelect = CaptureView();
         isSelectCastleMode = true;
-        SetScale(new Vector3(limitMinScale, limitMinScale, 0));
+        SetScale(new Vector3(ViewScale, ViewScale, 0));
         SetPosition(GetLimitPos(GetPosition() - new Vector3(0, 1000, 0)));
         // The castles to choose are brought forward right after this call; the view follows them next frame.
         focusOnChoicesPending = true;
     }
+
+    /// <summary>The end of castle picking: the view the person had before it comes back.</summary>
+    public void EndSelectCastleMode()
+    {
+        var view = viewBeforeSelect;
+        isSelectCastleMode = false;
+        focusOnChoicesPending = false;
+        viewBeforeSelect = null;
+        if (view is { } v) RestoreView(v);
+        else
+        {
+            SetScale(new Vector3(ViewScale, ViewScale, 0));
+            SetPosition(GetLimitPos(GetPosition() + new Vector3(0, 1000, 0)));
+        }
+    }
+
+    /// <summary>Where the map is and how large: what a person's turn keeps.</summary>
+    public (Vector2 position, Vector2 scale) CaptureView() => (BgRect.Position, BgRect.Scale);
+
+    public void RestoreView((Vector2 position, Vector2 scale) view)
+    {
+        float s = Math.Clamp(view.scale.X, limitMinScale, Math.Max(limitMinScale, limitMaxScale));
+        SetScale(new Vector3(s, s, 0));
+        SetPosition(GetLimitPos(new Vector3(view.position, 0)));
+    }
+
+    /// <summary>
+    /// A new turn: a person's turn finds the map as that person left it (their capital the first time); a
+    /// computer's turn is centred on its capital so its moves are seen, and the person's view comes back at the
+    /// person's next turn.
+    /// </summary>
+    public void FollowTurn(Player player)
+    {
+        if (shownTurnOf != null) personViews[shownTurnOf] = CaptureView();
+        shownTurnOf = null;
+        if (player.IsPlayer())
+        {
+            if (personViews.TryGetValue(player, out var view)) RestoreView(view);
+            else SetFocusCastle(player.CapitalCastle);
+            shownTurnOf = player;
+        }
+        else if (player.CapitalCastle != null) SetFocusCastle(player.CapitalCastle);
+    }
+
+    private (Vector2 position, Vector2 scale)? viewBeforeSelect;
+    private readonly Dictionary<Player, (Vector2 position, Vector2 scale)> personViews = new();
+    private Player? shownTurnOf;
 
     public void SetFocusCastle(Castle? castle)
     {

@@ -71,6 +71,13 @@ public abstract class PlayCardDeck : Component, IRandomCardDeck
         if (playCardDummy.Count > 0 || playCardDeck.Count > 0)
         {
             while (playCardDeck.Count > 0) ReturnCard(playCardDeck.Dequeue());
+            // The cards come back in the order of the card file, not in the order the last game left them:
+            // a new game's shuffle then depends on its own seed alone.
+            var place = new Dictionary<int, int>();
+            for (int i = 0; i < datas.cardDatas.Length; i++) place.TryAdd(datas.cardDatas[i].id, i);
+            var ordered = playCardDummy.OrderBy(c => place.TryGetValue(c.ID, out int i) ? i : int.MaxValue).ThenBy(c => c.ID).ToList();
+            playCardDummy.Clear();
+            playCardDummy.AddRange(ordered);
             return;
         }
 
@@ -79,6 +86,32 @@ public abstract class PlayCardDeck : Component, IRandomCardDeck
         foreach (var row in datas.cardDatas)
         {
             if (history ? !row.actionParamBoolean1 : !row.actionParamBoolean2) continue;
+            var card = createCard();
+            card.SetData(row);
+            ReturnCard(card);
+        }
+    }
+
+    /// <summary>The ids of the cards the deck holds in both piles, in the order of the card file.</summary>
+    public List<int> HeldCardIds()
+    {
+        var ids = playCardDummy.Concat(playCardDeck).Select(c => c.ID).ToList();
+        ids.Sort();
+        return ids;
+    }
+
+    /// <summary>
+    /// Makes the deck hold exactly these cards (of the card file) before a game is set up: a replay of a game
+    /// that was not the first of its program run starts with the cards that game started with.
+    /// </summary>
+    public void HoldCards(IReadOnlyList<int> ids, PlayCardDatas? datas, Func<PlayCard> createCard)
+    {
+        if (datas == null) return;
+        playCardDeck.Clear();
+        playCardDummy.Clear();
+        foreach (var row in datas.cardDatas)
+        {
+            if (!ids.Contains(row.id)) continue;
             var card = createCard();
             card.SetData(row);
             ReturnCard(card);

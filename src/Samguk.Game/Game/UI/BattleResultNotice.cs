@@ -25,9 +25,11 @@ public class BattleResultNotice : MenuItem
     public override void Init(SubMenu menu)
     {
         menuGroup = menu;
-        okBtn.OnClick.RemoveListener(OnClickOK);
-        okBtn.OnClick.AddListener(OnClickOK);
+        okBtn.OnClick.RemoveListener(OnClickOKButton);
+        okBtn.OnClick.AddListener(OnClickOKButton);
     }
+
+    private void OnClickOKButton() => GameMaster.FromControl(new ConfirmBattleResult(), OnClickOK);
 
     public void OnClickOK()
     {

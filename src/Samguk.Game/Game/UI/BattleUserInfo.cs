@@ -35,8 +35,8 @@ public class BattleUserInfo : MenuItem
         menuGroup = menu;
         battlePosition = PLAYER_BATTLE_POSITION.None;
         userInfo = null;
-        rollDiceBtn.OnClick.RemoveListener(OnRollDice);
-        rollDiceBtn.OnClick.AddListener(OnRollDice);
+        rollDiceBtn.OnClick.RemoveListener(OnRollDiceButton);
+        rollDiceBtn.OnClick.AddListener(OnRollDiceButton);
         SetTurn(false);
     }
 
@@ -122,6 +122,8 @@ public class BattleUserInfo : MenuItem
         SetTurn(false);
         BattleManager.OnRollDice(battlePosition, result);
     }
+
+    private void OnRollDiceButton() => GameMaster.FromControl(new RollDice(battlePosition), OnRollDice);
 
     public void DisableRollDiceBtn() => SetTurn(false);
 

@@ -32,7 +32,7 @@ public class BoardMenu : Menu
     {
         inGameSettingBtn.OnClick.AddListener(OnClickInGameSetting);
         inGameRuleBookBtn.OnClick.AddListener(OnClickInGameRuleBook);
-        nextRoundBtn.OnClick.AddListener(OnClickNextRound);
+        nextRoundBtn.OnClick.AddListener(() => GameMaster.FromControl(new EndTurn(), OnClickNextRound));
         // The card, formation and battle panels come from their own builders; a scene without them still runs.
         turnPlayerOrder.Begin(this);
         kingdomInfo.Begin(this);

@@ -9,7 +9,8 @@ namespace Samguk.Game;
 /// Tab (Shift+Tab back) and, outside the board, the arrow keys move a visible focus between the controls a
 /// click would reach now; Enter or Space presses the focused control, or else the screen's main button (OK,
 /// roll the dice, next, end turn); F1 opens the help at the page for the screen in front; on the board the arrow
-/// keys pan the map, + and - zoom it, Escape opens the options and a letter presses each board action.
+/// keys pan the map, + and - zoom it, Escape opens the options and a letter presses each board action; while
+/// troops are formed + and - send one more or one fewer.
 /// </summary>
 public class KeyboardControls : Component
 {
@@ -38,7 +39,7 @@ public class KeyboardControls : Component
     /// <summary>How a key is written in tooltips and the help.</summary>
     public static string KeyName(Key key) => key switch
     {
-        Key.D1 => "1", Key.D2 => "2", Key.D3 => "3",
+        Key.Digit1 => "1", Key.Digit2 => "2", Key.Digit3 => "3",
         Key.Escape => "Esc", Key.PageUp => "PgUp", Key.PageDown => "PgDn",
         Key.Plus => "+", Key.Minus => "-",
         _ => key.ToString(),
@@ -124,6 +125,12 @@ public class KeyboardControls : Component
         }
         else
         {
+            // Forming troops: + and - send one more or one fewer, as the panel's buttons do.
+            if (top == null && board != null && PanelShown(board.troopsFormation))
+            {
+                if (Took(Key.Plus)) Press(board.troopsFormation.increaseBtn, ifReachable: true);
+                if (Took(Key.Minus)) Press(board.troopsFormation.decreaseBtn, ifReachable: true);
+            }
             if (Took(Key.Left)) MoveFocusToward(new Vector2(-1, 0));
             if (Took(Key.Right)) MoveFocusToward(new Vector2(1, 0));
             if (Took(Key.Up)) MoveFocusToward(new Vector2(0, 1));
@@ -314,5 +321,30 @@ public class KeyboardControls : Component
         else if (Scene.FindAll<HistoryModeSelectMenu>().Any(m => m.Node.ActiveInHierarchy)) page = 7;
         var book = PopupList.Self.ActivePopup<PopupRuleBook>(BoardMenu.POPUP_RULE_BOOK_NAME);
         book?.ShowPage(page);
+    }
+}
+
+/// <summary>
+/// The keys page of the help, shown in the rule book in place of its pages; turning a page, or opening the book
+/// again, goes back to the rules.
+/// </summary>
+public class RuleBookKeysPage : Component
+{
+    public Node page = null!;
+    private PopupRuleBook? book;
+
+    private PopupRuleBook? Book => book ??= GetComponent<PopupRuleBook>();
+
+    public bool IsShown => page.ActiveInHierarchy;
+
+    public void Show()
+    {
+        if (Book != null) foreach (var p in Book.ruleBookPages) p.SetActive(false);
+        page.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (page.ActiveSelf && Book != null && Book.ruleBookPages.Any(p => p.ActiveSelf)) page.SetActive(false);
     }
 }

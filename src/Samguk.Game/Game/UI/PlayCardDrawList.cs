@@ -13,9 +13,9 @@ public class PlayCardDrawList : SubMenu
     public override void Begin(Menu menu)
     {
         base.Begin(menu);
-        resourceCardDrawBtn.OnClick.AddListener(OnClickResourceCardDraw);
-        artificeCardDrawBtn.OnClick.AddListener(OnClickArtificeCardDraw);
-        goToWarBtn.OnClick.AddListener(OnClickGoToWar);
+        resourceCardDrawBtn.OnClick.AddListener(() => GameMaster.FromControl(new DrawCard(PLAY_CARD_TYPE.Resource), OnClickResourceCardDraw));
+        artificeCardDrawBtn.OnClick.AddListener(() => GameMaster.FromControl(new DrawCard(PLAY_CARD_TYPE.Artifice), OnClickArtificeCardDraw));
+        goToWarBtn.OnClick.AddListener(() => GameMaster.FromControl(new DeclareWar(), OnClickGoToWar));
     }
 
     public void SetEnable(bool enable)

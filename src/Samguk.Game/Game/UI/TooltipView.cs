@@ -11,7 +11,7 @@ namespace Samguk.Game;
 public class TooltipView : Component
 {
     public const double RestSeconds = 0.4;
-    public const float FontSize = 24, Padding = 14, MaxWidth = 560;
+    public const float FontSize = 24, Padding = 22, MaxWidth = 600;
 
     private Node panel = null!;
     private Label label = null!;
@@ -52,7 +52,7 @@ public class TooltipView : Component
         if (Node.SiblingIndex != Node.Parent!.Children.Count - 1) Node.SetAsLastSibling();
         label.Text = text;
         // A rough measure of the text: Hangul is about as wide as it is tall, Latin a little over half.
-        float width = text.Sum(ch => ch >= '\u1100' ? FontSize : FontSize * 0.56f);
+        float width = text.Sum(ch => ch >= '\u1100' ? FontSize : FontSize * 0.6f);
         float w = Math.Min(MaxWidth, width + 2 * Padding);
         int lines = Math.Max(1, (int)Math.Ceiling(width / (MaxWidth - 2 * Padding)) + text.Count(ch => ch == '\n'));
         float h = lines * FontSize * 1.3f + 2 * Padding;

@@ -28,8 +28,29 @@ public class TroopsFormation : SubMenu
         increaseBtn.OnClick.AddListener(OnClickIncrease);
         decreaseBtn.OnClick.RemoveListener(OnClickDecrease);
         decreaseBtn.OnClick.AddListener(OnClickDecrease);
-        decisionBtn.OnClick.RemoveListener(OnClickDecision);
-        decisionBtn.OnClick.AddListener(OnClickDecision);
+        decisionBtn.OnClick.RemoveListener(OnClickDecisionButton);
+        decisionBtn.OnClick.AddListener(OnClickDecisionButton);
+    }
+
+    private void OnClickDecisionButton() => GameMaster.FromControl(new CommitTroops(formationTroopsCount), OnClickDecision);
+
+    /// <summary>True when the panel's buttons can reach this many troops: the count the decision may send.</summary>
+    public bool CanCommit(int troops)
+    {
+        if (formationPlayer == null) return false;
+        if (troops == formationTroopsCount) return true;
+        int foodPerTroop = Balance.FoodConsumptionPerBattle;
+        int top = Math.Min(Balance.MaxFormationTroopsCount, formationPlayer.Troops);
+        if (foodPerTroop > 0) top = Math.Min(top, formationPlayer.Food / foodPerTroop);
+        return troops >= Balance.MinFormationTroopsCount && troops <= Math.Max(top, Balance.MinFormationTroopsCount);
+    }
+
+    /// <summary>Sends this many troops, as the decision button does for the count chosen.</summary>
+    public void Commit(int troops)
+    {
+        formationTroopsCount = troops;
+        ShowCounts();
+        OnClickDecision();
     }
 
     /// <summary>Prepares the panel just before it is shown.</summary>

@@ -36,8 +36,21 @@ public class PopupChangeScore : PopupWindow
             if (i < targetKingdomTxts.Length)
                 targetKingdomTxts[i].Text = PlayCardTexts.Format("UI_KINGDOM_NAME_AND_CURRENT_SCORE",
                     NamingConverter.ToKingdomName(target.Kingdom), PlayCardTexts.Number(target.CurrentScore));
-            targetKingdomBtns[i].OnClick.AddListener(() => OnSelectTarget(player, target));
+            int place = i;
+            targetKingdomBtns[i].OnClick.AddListener(() => GameMaster.FromControl(new ChangeScoreWith(place), () => OnSelectTarget(player, target)));
         }
+        offeredPlayer = player;
+        offeredTargets = targetPlayers.Take(count).ToList();
+    }
+
+    private Player? offeredPlayer;
+    private List<Player> offeredTargets = new();
+
+    /// <summary>Swaps scores with the kingdom offered at this place, as its button does.</summary>
+    public void ChooseTarget(int place)
+    {
+        if (offeredPlayer == null || place < 0 || place >= offeredTargets.Count) return;
+        OnSelectTarget(offeredPlayer, offeredTargets[place]);
     }
 
     /// <summary>Swaps the scores of the player and the chosen kingdom, then tells the person.</summary>

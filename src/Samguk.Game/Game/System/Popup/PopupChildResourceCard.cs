@@ -22,7 +22,8 @@ public class PopupChildResourceCard : Component
 
     private void OnClickSelect()
     {
-        popupSelectResourceCard.OnClickSelected(index);
+        int place = popupSelectResourceCard.firstCard == this ? 0 : popupSelectResourceCard.secondCard == this ? 1 : 2;
+        GameMaster.FromControl(new AnswerPopup(nameof(PopupSelectResourceCard), "select", place), () => popupSelectResourceCard.OnClickSelected(index));
     }
 
     public void SetData(ResourceCard data, Player player)

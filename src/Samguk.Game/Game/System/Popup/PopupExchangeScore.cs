@@ -67,6 +67,24 @@ public class PopupExchangeScore : PopupWindow
         player.AddScore(score);
     }
 
+    protected override GameCommand OkCommand => new ExchangeScore(exchangeGold, exchangeFood, exchangeTroops);
+
+    private static bool Reachable(int amount, int rate, int max) =>
+        amount == 0 || (rate > 0 && amount > 0 && amount % rate == 0 && amount <= max);
+
+    /// <summary>True when the buttons can reach these amounts.</summary>
+    public bool CanExchange(int gold, int food, int troops) =>
+        Reachable(gold, goldPerScore, maxGold) && Reachable(food, foodPerScore, maxFood) && Reachable(troops, troopsPerScore, maxTroops);
+
+    /// <summary>Gives these amounts for score, as the buttons reach them and OK confirms them.</summary>
+    public void Exchange(int gold, int food, int troops)
+    {
+        for (int guard = 0; guard < 100000 && exchangeGold != gold; guard++) { int before = exchangeGold; if (exchangeGold < gold) OnClickGoldUp(); else OnClickGoldDown(); if (before == exchangeGold) break; }
+        for (int guard = 0; guard < 100000 && exchangeFood != food; guard++) { int before = exchangeFood; if (exchangeFood < food) OnClickFoodUp(); else OnClickFoodDown(); if (before == exchangeFood) break; }
+        for (int guard = 0; guard < 100000 && exchangeTroops != troops; guard++) { int before = exchangeTroops; if (exchangeTroops < troops) OnClickTroopsUp(); else OnClickTroopsDown(); if (before == exchangeTroops) break; }
+        OnClickOK();
+    }
+
     public virtual void OnClickGoldUp() => StepUp(ref exchangeGold, goldPerScore, maxGold, goldCount);
 
     public virtual void OnClickGoldDown() => StepDown(ref exchangeGold, goldPerScore, goldCount);

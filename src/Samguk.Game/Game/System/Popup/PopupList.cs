@@ -47,6 +47,11 @@ public class PopupList : Component
             }
         }
 
+        // A window the rules open (in their own steps, or as a person's command is applied) is part of the game
+        // and its answers are commands; one a person opens by a press that is no command (the rule book, the
+        // options and what they open, the question before closing the window) is a side screen.
+        var gm = Scene.Find<GameMaster>();
+        window.IsSideScreen = gm != null && !gm.IsApplyingCommand && (!Scene.IsInFrame || Scene.IsDispatchingInput);
         window.Node.SetAsLastSibling();
         window.onOK = onOK;
         window.onCancel = onCancel;

@@ -6,6 +6,8 @@ namespace Samguk.Game;
 /// <summary>The options during a game, with a way back to the main menu.</summary>
 public class PopupOption : PopupWindow
 {
+    protected override bool GivesCommands => false;
+
     public Dropdown languageList = null!;
     public Toggle bgmChk = null!;
     public Label bgmLabelTxt = null!;

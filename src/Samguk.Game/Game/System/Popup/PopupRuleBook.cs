@@ -7,6 +7,8 @@ namespace Samguk.Game;
 /// <summary>The rules as pages, from page 1 at every opening.</summary>
 public class PopupRuleBook : PopupWindow
 {
+    protected override bool GivesCommands => false;
+
     public ButtonEx prevPageBtn = null!;
     public ButtonEx nextPageBtn = null!;
     public Label pageNumberTxt = null!;

@@ -18,4 +18,19 @@ public class PopupSelectResourceCard : PopupWindow
     public override void OnClickCancel()
     {
     }
+
+    public PopupChildResourceCard? Card(int index) => index switch { 0 => firstCard, 1 => secondCard, 2 => thirdCard, _ => null };
+
+    public override string? AnswerRefusal(AnswerPopup answer)
+    {
+        if (answer.Answer != "select") return base.AnswerRefusal(answer);
+        var card = Card(answer.Index);
+        return card != null && CanPress(card.selectBtn) ? null : "the card cannot be chosen";
+    }
+
+    public override void ApplyAnswer(AnswerPopup answer)
+    {
+        if (answer.Answer == "select") OnClickSelected(Card(answer.Index)!.index);
+        else base.ApplyAnswer(answer);
+    }
 }

@@ -50,6 +50,16 @@ public class PopupTradeResource : PopupWindow
 
     public override void OnClickCancel() => base.OnClickCancel();
 
+    protected override GameCommand OkCommand => new TradeResource(tradeGold);
+
+    /// <summary>Sells this much gold, as the buttons reach it and OK confirms it.</summary>
+    public void Trade(int gold)
+    {
+        while (tradeGold > gold && tradeGold > 0) OnClickGoldDown();
+        while (tradeGold < gold && tradeGold < maxGold) OnClickGoldUp();
+        OnClickOK();
+    }
+
     public virtual void OnClickGoldUp()
     {
         if (tradeGold + 1 > maxGold) return;

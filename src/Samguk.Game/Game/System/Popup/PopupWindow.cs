@@ -84,8 +84,49 @@ public class PopupWindow : Component
     {
         if (titleTxt != null) titleTxt.Text = "";
         if (descriptionTxt != null) descriptionTxt.Text = "";
-        okBtn?.OnClick.AddListener(() => OnClickOK());
-        cancelBtn?.OnClick.AddListener(() => OnClickCancel());
+        okBtn?.OnClick.AddListener(() => FromControl(OkCommand, () => OnClickOK()));
+        cancelBtn?.OnClick.AddListener(() => FromControl(new AnswerPopup(Kind, "cancel"), () => OnClickCancel()));
+    }
+
+    /// <summary>The kind of popup a command names: its class.</summary>
+    public string Kind => GetType().Name;
+
+    /// <summary>Side screens (options, rule book) change nothing in the game: their buttons are no commands.</summary>
+    protected virtual bool GivesCommands => true;
+
+    /// <summary>The command of the OK button.</summary>
+    protected virtual GameCommand OkCommand => new AnswerPopup(Kind, "ok");
+
+    /// <summary>Opened by a person's press that was no command: its answers change nothing in the game.</summary>
+    public bool IsSideScreen { get; set; }
+
+    protected void FromControl(GameCommand command, Action direct)
+    {
+        if (GivesCommands && !IsSideScreen) GameMaster.FromControl(command, direct);
+        else direct();
+    }
+
+    /// <summary>Why the answer cannot be given now, or null when it can.</summary>
+    public virtual string? AnswerRefusal(AnswerPopup answer) => answer.Answer switch
+    {
+        "ok" => CanPress(okBtn) ? null : "the popup cannot be confirmed now",
+        "cancel" => CanPress(cancelBtn) ? null : "the popup cannot be cancelled now",
+        _ => "the popup has no such answer",
+    };
+
+    /// <summary>True when a person could press the control now: shown, pressable and not covered.</summary>
+    public bool CanPress(Selectable? control)
+    {
+        if (control == null || !control.Interactable || !control.Node.ActiveInHierarchy) return false;
+        var hit = Scene.Input.HitTest(GameHost.VisibleCentre(control.Node));
+        return PointerInput.FindHandler<IPointerClickHandler>(hit) == (object)control;
+    }
+
+    /// <summary>Gives the answer as its button does.</summary>
+    public virtual void ApplyAnswer(AnswerPopup answer)
+    {
+        if (answer.Answer == "ok") OnClickOK();
+        else if (answer.Answer == "cancel") OnClickCancel();
     }
 
     public virtual void End() { }
