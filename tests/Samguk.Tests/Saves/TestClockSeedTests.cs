@@ -18,6 +18,10 @@ public class TestClockSeedTests
         second.StartHistory(KINGDOM.Goguryeo, 400);
 
         Assert.Equal(first.Gm.Seed, second.Gm.Seed);
-        Assert.Equal(first.Snapshot(), second.Snapshot());
+        // The same game (its record aside, whose file name carries the hour it began).
+        first.Use();
+        string digest = StateDigest.Of(first.Gm);
+        second.Use();
+        Assert.Equal(digest, StateDigest.Of(second.Gm));
     }
 }

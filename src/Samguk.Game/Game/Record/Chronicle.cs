@@ -76,6 +76,8 @@ public sealed partial class Chronicle
         for (int i = 0; i < dice.Length; i++) dice[i] = new ChronicleDice();
         for (int i = 0; i < battles.Length; i++) battles[i] = new ChronicleBattles();
         recentLosses.Clear();
+        // The last game's holdings are no baseline for the next: its first lines tell no change of the gap.
+        for (int i = 0; i < baseline.Length; i++) baseline[i] = null;
         lastTurn = null;
         pendingFace = null;
         Version++;

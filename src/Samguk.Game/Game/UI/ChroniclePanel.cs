@@ -53,6 +53,24 @@ public class ChroniclePanel : Component, IScrollHandler
 
     public void Toggle() => SetOpen(!IsOpen);
 
+    // A change of language rewrites the open rows at once, from their lines, in the new language.
+    private MultiLanguage? texts;
+
+    protected override void OnEnable()
+    {
+        texts = Scene.Find<MultiLanguage>();
+        if (texts != null) texts.LanguageChanged += OnLanguageChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        StopPulse();
+        if (texts != null) texts.LanguageChanged -= OnLanguageChanged;
+        texts = null;
+    }
+
+    private void OnLanguageChanged() => Refresh(force: true);
+
     public void SetOpen(bool open)
     {
         if (sheet == null) return;
@@ -173,7 +191,6 @@ public class ChroniclePanel : Component, IScrollHandler
         pulsed = null;
     }
 
-    protected override void OnDisable() => StopPulse();
 
     // The castle swells twice so the eye finds it where the map has moved.
     private IEnumerator Pulse(Node castle, System.Numerics.Vector2 scale)
