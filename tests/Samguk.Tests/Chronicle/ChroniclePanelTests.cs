@@ -7,17 +7,23 @@ namespace Samguk.Tests.Chronicle;
 
 public class ChroniclePanelTests
 {
-    private static GameHost TourUntil(string shotName)
+    /// <summary>The tour's game at the person's first turn (before any war), its chronicle made long by telling its lines again.</summary>
+    private static GameHost Board()
     {
         var host = UiHost.Create();
         var runner = new ScriptRunner(new TourScript(), host);
         while (!runner.Finished)
         {
             bool frame = runner.Step(host, out var shot);
-            if (shot != null && shot.EndsWith("-" + shotName, StringComparison.Ordinal)) return host;
+            if (shot != null && shot.EndsWith("-board", StringComparison.Ordinal)) break;
             if (frame) host.Frame();
         }
-        throw new InvalidOperationException($"The tour has no picture '{shotName}'.");
+        var chronicle = host.Find<GameMaster>()!.Chronicle;
+        var saved = chronicle.Save();
+        var lines = saved.lines.ToList();
+        for (int i = 0; saved.lines.Count < 60; i++) saved.lines.Add(lines[i % lines.Count]);
+        chronicle.Load(saved);
+        return host;
     }
 
     /// <summary>
@@ -27,7 +33,7 @@ public class ChroniclePanelTests
     [Fact]
     public void TheKeysOpenAndPageThePanelAndALineShowsItsCastle()
     {
-        var host = TourUntil("next-round");
+        var host = Board();
         var panel = host.Find<ChroniclePanel>()!;
         var lines = host.Find<GameMaster>()!.Chronicle.Entries.Count;
         Assert.True(lines > panel.rows.Count, "lines: " + lines);
