@@ -200,7 +200,15 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private Letterbox CurrentLetterbox()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, host.Scene.CanvasSize);
+    }
+
+    // The canvas takes the window's shape before each frame, so the screens lay out for what is seen.
+    private void ShapeCanvas()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var scene = host.Scene;
+        scene.SetCanvasSize(CanvasShape.For(pp.BackBufferWidth, pp.BackBufferHeight, CanvasShape.StoredPercent(scene.Settings)));
     }
 
     protected override void Update(GameTime gameTime)
@@ -238,11 +246,12 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     {
         if (!running.IsRunning) running.Start();
         if (options.QuitAfterSeconds is double limit && running.Elapsed.TotalSeconds >= limit) { Exit(); return; }
+        ShapeCanvas();
         var box = CurrentLetterbox();
         var client = Window.ClientBounds;
         // The mouse is read in window points; a high-density display has more pixels than points.
         var pointBox = client.Width > 0 && client.Height > 0 && (client.Width != box.WindowWidth || client.Height != box.WindowHeight)
-            ? Letterbox.Fit(client.Width, client.Height)
+            ? Letterbox.Fit(client.Width, client.Height, host.Scene.CanvasSize)
             : box;
         if (input.Feed(Window, host.Scene.Input, pointBox, IsActive)) SetFullScreen(!fullScreen);
         double dt = Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
@@ -261,6 +270,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private void ScriptFrame()
     {
         if (pendingShot != null || finalShot) return;
+        ShapeCanvas();
         // A script about input takes the window's events as play does (the window counts as in front).
         if (scriptPlan!.UsesLiveInput) input.Feed(Window, host.Scene.Input, CurrentLetterbox(), true);
         if (!script!.Finished)

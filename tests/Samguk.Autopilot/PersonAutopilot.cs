@@ -20,6 +20,8 @@ public sealed class PersonAutopilot
         "GameEndButton", "OptionButton", "GameRuleButton", "LoadGameButton",
         // The computer's strength is the harness's to set: left alone, self-play meets the classic opponents.
         "ComputerLevelList",
+        // The pace of the game is an option, not a move.
+        SceneBuilder.GameSpeedButtonNodeName,
     };
     // Controls that step back out of the set-up, or out of a running game.
     private static readonly HashSet<string> BackOut = new(StringComparer.Ordinal)

@@ -69,6 +69,11 @@ public sealed class SelfPlay
     /// <summary>Game time a single turn may last before the game counts as stuck.</summary>
     public double StuckTurnSeconds { get; init; } = 900;
     public double MaxGameSeconds { get; init; } = 400_000;
+    /// <summary>
+    /// The person looks only when the game waits on it (its own turn, a popup, a war or a battle), so how long the
+    /// computers take cannot change how often it chooses: the same seed then plays the same game at any speed.
+    /// </summary>
+    public bool OnlyWhenAsked { get; init; }
 
     public PersonAutopilot Pilot => pilot;
 
@@ -100,6 +105,10 @@ public sealed class SelfPlay
             record.CrashReason ??= message;
         }
     }
+
+    private bool PersonAsked(GameMaster gm) =>
+        !gm.IsGameStart || gm.currentTurnPlayer?.IsPlayer() == true || gm.IsStateOfWar || gm.PlayMode == PLAY_MODE.Battle
+        || host.Scene.Find<PopupList>()?.activePopupWindows.Count > 0;
 
     public static bool IsForeseen(string message) => ForeseenErrors.Any(f => message.StartsWith(f, StringComparison.Ordinal));
 
@@ -159,7 +168,7 @@ public sealed class SelfPlay
             if (now >= nextThink)
             {
                 nextThink = now + ThinkSeconds;
-                if (pilot.Step()) now = scene.Time - start;
+                if ((!OnlyWhenAsked || PersonAsked(gm)) && pilot.Step()) now = scene.Time - start;
                 else host.Frame(FrameStep);
             }
             else host.Frame(FrameStep);

@@ -15,14 +15,7 @@ public static class Replay
             return 2;
         }
         string path = args[at + 1];
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"{path} cannot be read: {e.Message}");
-            return 2;
-        }
-        var read = Samguk.Game.GameRecord.Decode(text);
+        var read = Samguk.Game.GameRecord.ReadFile(path);
         if (!read.IsOk)
         {
             Console.Error.WriteLine($"{path} is not a game record this version can read: {read.Error}");

@@ -12,12 +12,52 @@ public static class AreaArt
     /// White mask of one area (alpha = inside its cells and on land), covering the area's bounding box at
     /// <see cref="SpriteKeys.MapAreaPixelsPerUnit"/>; null when no castle names the id.
     /// </summary>
+    public static RgbaImage? Mask(int mapAreaId, ArtInputs inputs) => Mask(mapAreaId, inputs, SpriteKeys.MapAreaPixelsPerUnit, null);
+
+    /// <summary>
+    /// A kingdom's pattern over one area, white in the area's mask (see <see cref="SpriteKeys.MapAreaPattern"/>):
+    /// Goguryeo diagonal hatching, Baekje dots, Silla a lattice. The pattern is laid in map units, so two areas
+    /// of one kingdom side by side carry one unbroken pattern.
+    /// </summary>
+    public static RgbaImage? Pattern(int mapAreaId, int kingdom, ArtInputs inputs)
+    {
+        if (kingdom is < 0 or > 2) return null;
+        float s = SpriteKeys.MapAreaPatternPixelsPerUnit;
+        return Mask(mapAreaId, inputs, s, (mx, my) => PatternCover(kingdom, mx, my, s));
+    }
+
+    // Spacing and stroke of the patterns, in map units.
+    private const float PatternSpacing = 18f, LineHalfWidth = 1.6f, DotRadius = 3.4f;
+
+    /// <summary>How much of the pixel at a map point the kingdom's pattern covers, 0..1, with a pixel of soft edge.</summary>
+    public static float PatternCover(int kingdom, float mx, float my, float pixelsPerUnit)
+    {
+        static float Nearest(float v) => MathF.Abs(v - MathF.Round(v / PatternSpacing) * PatternSpacing);
+        float d, half;
+        switch (kingdom)
+        {
+            case 0:
+                d = Nearest((mx + my) * 0.70710678f);
+                half = LineHalfWidth;
+                break;
+            case 1:
+                float dx = Nearest(mx), dy = Nearest(my);
+                d = MathF.Sqrt(dx * dx + dy * dy);
+                half = DotRadius;
+                break;
+            default:
+                d = MathF.Min(Nearest(mx), Nearest(my));
+                half = LineHalfWidth * 0.8f;
+                break;
+        }
+        return Math.Clamp((half - d) * pixelsPerUnit + 0.5f, 0f, 1f);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static RgbaImage? Mask(int mapAreaId, ArtInputs inputs)
+    private static RgbaImage? Mask(int mapAreaId, ArtInputs inputs, float s, Func<float, float, float>? cover)
     {
         var area = inputs.Areas.FirstOrDefault(a => a.MapAreaId == mapAreaId);
         if (area == null) return null;
-        float s = SpriteKeys.MapAreaPixelsPerUnit;
         var land = ClaimedLand(inputs, s, out int lw, out int lh);
         var b = area.Bounds;
         int w = Math.Max(1, (int)MathF.Ceiling(b.Width * s)), h = Math.Max(1, (int)MathF.Ceiling(b.Height * s));
@@ -38,6 +78,7 @@ public static class AreaArt
                 }
                 if (inside <= 0) continue;
                 float a = inside * Math.Clamp(Raster.Sample(land, lw, lh, ox + px, oy + py), 0f, 1f);
+                if (cover != null && a > 0) a *= cover(b.MinX + px / s, b.MaxY - py / s);
                 byte v = (byte)Math.Clamp((int)(a * 255 + 0.5f), 0, 255);
                 int i = (y * w + x) * 4;
                 img.Rgba[i] = img.Rgba[i + 1] = img.Rgba[i + 2] = img.Rgba[i + 3] = v;

@@ -24,6 +24,13 @@ public static class SpriteFactory
         }
         if (key == SpriteKeys.MapAreaBorders) return AreaArt.Borders(inputs, s);
         if (TryIndex(key, SpriteKeys.MapAreaPrefix, out int area)) return AreaArt.Mask(area, inputs);
+        if (key.StartsWith(SpriteKeys.MapAreaPatternPrefix, StringComparison.Ordinal))
+        {
+            var parts = key[SpriteKeys.MapAreaPatternPrefix.Length..].Split('/');
+            return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int patternKingdom)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int patternArea)
+                ? AreaArt.Pattern(patternArea, patternKingdom, inputs) : null;
+        }
         if (TryIndex(key, "card/resource/", out int res)) return res < SpriteKeys.ResourceCardCount ? CardArt.Resource(res, s) : null;
         if (TryIndex(key, "card/artifice/", out int art)) return art < SpriteKeys.ArtificeCardCount ? CardArt.Artifice(art, s) : null;
         if (TryIndex(key, "dice/face/", out int face)) return face >= 1 && face <= SpriteKeys.DiceMaxFace ? DiceArt.Face(face, s) : null;

@@ -76,6 +76,7 @@ public sealed class NodeRenderer : IDisposable
         // Whatever lies under an opaque screen covering the whole canvas (the battle screen over the map)
         // is not drawn at all: on a software renderer that is most of a frame.
         occluder = null;
+        canvasSize = new Vector2(letterbox.CanvasWidth, letterbox.CanvasHeight);
         if (root.ActiveSelf) FindOccluder(root, Vector2.Zero, Vector2.One, 1f, false);
         reachedOccluder = occluder == null;
         if (background is { } paint && occluder == null)
@@ -103,6 +104,7 @@ public sealed class NodeRenderer : IDisposable
 
     private Node? occluder;
     private bool reachedOccluder;
+    private Vector2 canvasSize = new(Scene.CanvasWidth, Scene.CanvasHeight);
 
     private void FindOccluder(Node node, Vector2 parentPivot, Vector2 parentScale, float parentAlpha, bool clipped)
     {
@@ -110,7 +112,7 @@ public sealed class NodeRenderer : IDisposable
         if (alpha <= 0.002f) return;
         var scale = parentScale * node.Scale;
         var pivot = parentPivot + parentScale * node.Position;
-        if (CoversCanvas(node, pivot, scale, alpha, clipped)) occluder = node;
+        if (CoversCanvas(node, pivot, scale, alpha, clipped, canvasSize)) occluder = node;
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].ActiveSelf) FindOccluder(children[i], pivot, scale, alpha, clipped || node.ClipChildren);
@@ -120,14 +122,17 @@ public sealed class NodeRenderer : IDisposable
     /// Whether the node is an opaque plain rectangle over the whole canvas, so nothing drawn before it shows.
     /// <paramref name="pivot"/>, <paramref name="scale"/> and <paramref name="alpha"/> are its own, in canvas units.
     /// </summary>
-    public static bool CoversCanvas(Node node, Vector2 pivot, Vector2 scale, float alpha, bool clipped)
+    public static bool CoversCanvas(Node node, Vector2 pivot, Vector2 scale, float alpha, bool clipped) =>
+        CoversCanvas(node, pivot, scale, alpha, clipped, new Vector2(Scene.CanvasWidth, Scene.CanvasHeight));
+
+    public static bool CoversCanvas(Node node, Vector2 pivot, Vector2 scale, float alpha, bool clipped, Vector2 canvas)
     {
         if (clipped || alpha < 0.999f || node.Rotation != 0) return false;
         if (node.GetComponent<Image>() is not { Enabled: true } img || img.Color.A < 0.999f
             || (img.Sprite != null && img.Sprite != SpriteKeys.UiWhite)) return false;
         var size = node.Size * scale;
         var min = pivot - node.Pivot * size;
-        return min.X <= 0.5f && min.Y <= 0.5f && min.X + size.X >= Scene.CanvasWidth - 0.5f && min.Y + size.Y >= Scene.CanvasHeight - 0.5f;
+        return min.X <= 0.5f && min.Y <= 0.5f && min.X + size.X >= canvas.X - 0.5f && min.Y + size.Y >= canvas.Y - 0.5f;
     }
 
     private void DrawNode(Node node, Vector2 parentPivot, Vector2 parentScale, float parentAlpha)
@@ -148,7 +153,7 @@ public sealed class NodeRenderer : IDisposable
         // Window pixels, y down.
         float s = box.Scale;
         float left = box.OffsetX + min.X * s;
-        float top = box.OffsetY + (Scene.CanvasHeight - min.Y - size.Y) * s;
+        float top = box.OffsetY + (box.CanvasHeight - min.Y - size.Y) * s;
         float width = size.X * s, height = size.Y * s;
 
         var comps = node.Components;
@@ -163,7 +168,7 @@ public sealed class NodeRenderer : IDisposable
             switch (comps[i])
             {
                 case Image img when img.Enabled:
-                    var pivotPx = new XVector2(box.OffsetX + pivot.X * s, box.OffsetY + (Scene.CanvasHeight - pivot.Y) * s);
+                    var pivotPx = new XVector2(box.OffsetX + pivot.X * s, box.OffsetY + (box.CanvasHeight - pivot.Y) * s);
                     DrawImage(img, left, top, width, height, pivotPx, node.Rotation, MathF.Abs(scale.X), MathF.Abs(scale.Y), alpha);
                     break;
                 case Label lbl when lbl.Enabled:

@@ -147,7 +147,11 @@ public sealed class PointerInput
         foreach (var k in pendingKeys) keysDown.Add(k);
         pendingKeys.Clear();
         ShiftHeld = keysDown.Remove(Key.Shift);
-        lock (pendingText) { typedText = pendingText.ToString(); pendingText.Clear(); }
+        lock (pendingText)
+        {
+            typedText = pendingText.Length == 0 ? "" : pendingText.ToString();
+            pendingText.Clear();
+        }
         ScrollDelta = pendingScroll;
         pendingScroll = 0;
 

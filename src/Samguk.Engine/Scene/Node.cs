@@ -51,6 +51,32 @@ public sealed class Node
     /// <summary>When false, nothing in this subtree receives the pointer (it is still drawn).</summary>
     public bool BlocksRaycasts { get => blocksRaycasts; set { if (blocksRaycasts != value) { blocksRaycasts = value; Changed(); } } }
 
+    /// <summary>How the node follows a change of its parent's size; null keeps its offset from the parent's centre.</summary>
+    public Anchor? Anchor
+    {
+        get => anchor;
+        set
+        {
+            anchor = value;
+            anchor?.Capture(this);
+        }
+    }
+
+    /// <summary>Gives an anchor and lays the node out by it at once, for a node made after the canvas took its shape.</summary>
+    public void AnchorNow(Anchor a)
+    {
+        Anchor = a;
+        ApplyAnchors();
+    }
+    private Anchor? anchor;
+
+    /// <summary>Lays out this node's subtree again by the anchors, parents before children.</summary>
+    public void ApplyAnchors()
+    {
+        anchor?.Apply(this);
+        foreach (var c in children) c.ApplyAnchors();
+    }
+
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;
 

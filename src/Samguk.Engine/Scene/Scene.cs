@@ -39,7 +39,29 @@ public sealed class Scene
         Current = this;
     }
 
+    /// <summary>The design canvas every layout is drawn on; the canvas in use may be wider or taller (<see cref="CanvasSize"/>).</summary>
     public const float CanvasWidth = 1920, CanvasHeight = 1080;
+
+    /// <summary>The canvas in use, in canvas units: the design canvas until the host gives another shape.</summary>
+    public Vector2 CanvasSize { get; private set; } = new(CanvasWidth, CanvasHeight);
+
+    /// <summary>Raised after the canvas took a new size and the anchored nodes followed it.</summary>
+    public Signal<Vector2> OnCanvasResized { get; } = new();
+
+    /// <summary>
+    /// Gives the canvas a new size (the window's shape): the root takes it, anchored nodes follow, and listeners
+    /// such as the map view adjust their limits. The design size lays out exactly as built.
+    /// </summary>
+    public void SetCanvasSize(Vector2 size)
+    {
+        size = new Vector2(MathF.Max(1, size.X), MathF.Max(1, size.Y));
+        if (size == CanvasSize) return;
+        CanvasSize = size;
+        Root.Size = size;
+        Root.Position = size / 2;
+        foreach (var child in Root.Children) child.ApplyAnchors();
+        OnCanvasResized.Invoke(size);
+    }
 
     public Node Root { get; }
     public IClock Clock { get; }

@@ -12,9 +12,13 @@ public sealed class Tooltip : Component
     /// <summary>The tip of a node or of its nearest ancestor that has one, or null.</summary>
     public static Tooltip? Of(Node? node)
     {
+        // Asked every frame for the node under the pointer: the list is walked by index, with no enumerator.
         for (var n = node; n != null; n = n.Parent)
-            foreach (var c in n.Components)
-                if (c is Tooltip t && t.Enabled) return t;
+        {
+            var list = n.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Tooltip t && t.Enabled) return t;
+        }
         return null;
     }
 }

@@ -54,12 +54,30 @@ public static partial class SceneBuilder
         menu.inGameSettingBtn = BoardKeyedButton(header, "OptionButton", "UI_BOARD_OPTION", 512, 16, 132, 68, light: true, Ui.FontSize.Small);
 
         BoardKeyed(Ui.Text(side, "TurnOrderTitle", 30, 110, 600, 32, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft, bold: true), "UI_BOARD_TURN_ORDER");
+        menu.gameSpeedControl = BuildGameSpeedControl(side);
         menu.turnPlayerOrder = BuildTurnPlayerOrder(side);
         menu.kingdomInfo = BuildKingdomInfo(side);
         BuildResourcePanels(side, menu);
 
         menu.nextRoundBtn = BoardKeyedButton(side, NextRoundButtonNodeName, "UI_BOARD_NEXT_ROUND", 30, 944, 600, 112, light: false, Ui.FontSize.Title);
         menu.endResult = BuildEndResult(board);
+    }
+
+    public const string GameSpeedButtonNodeName = "GameSpeedButton";
+
+    // A small button at the end of the turn order's title line.
+    private static GameSpeedControl BuildGameSpeedControl(Node side)
+    {
+        var b = Ui.Button(side, GameSpeedButtonNodeName, 390, 102, 240, 34, "", light: true, Ui.FontSize.Tiny);
+        var control = b.Node.AddComponent<GameSpeedControl>();
+        control.button = b;
+        control.caption = Ui.Caption(b);
+        b.Node.AddComponent<Tooltip>().Text = () =>
+        {
+            string name = MultiLanguage.Self.GetText("OPTION_GAME_SPEED");
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Self.GetText("UI_TIP_SHORTCUT"), name, "1 / 2 / 3");
+        };
+        return control;
     }
 
     private static NoticeTurnPlayerPanel BuildNoticeTurnPanel(Node board)
@@ -96,6 +114,9 @@ public static partial class SceneBuilder
             computer.SetActive(false);
             var number = Ui.Text(place, "Number", 42, 44, 26, 30, Ui.FontSize.Tiny, Ui.Palette.Lacquer, bold: true);
             var name = Ui.Text(place, "KingdomName", 66, 0, 112, 80, Ui.FontSize.Small, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
+            // The kingdom's colour under its card, clear of the turn's outline, and its emblem as a badge on the corner.
+            o.colorBandImgs[i] = Ui.Image(place, "ColorBand", 10, 90, 170, 6, SpriteKeys.UiWhite, Ui.Palette.InkSoft);
+            o.emblemImgs[i] = Ui.Image(place, "Emblem", 164, -8, 32, 32, SpriteKeys.Emblem(i));
             switch (i)
             {
                 case 0: o.firstPlayerOutlineObj = outline; o.firstPlayerKingdomNameTxt = name; o.firstPlayerIconObj = new[] { person, computer }; o.firstPlayerNumberTxt = number; break;
@@ -113,6 +134,7 @@ public static partial class SceneBuilder
         k.enableColor = Ui.Palette.Jade;
         k.disableColor = Ui.Palette.InkSoft.WithAlpha(0.7f);
         k.kingdomFlagImg = Ui.Image(n, "Flag", 20, 20, 76, 76, SpriteKeys.CastleFlag);
+        k.kingdomEmblemImg = Ui.Image(n, "Emblem", 64, 60, 42, 42, SpriteKeys.Emblem(0));
         k.kingdomNameTxt = Ui.Text(n, "KingdomName", 112, 14, 468, 48, Ui.FontSize.Heading, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
         k.kingNameTxt = Ui.Text(n, "KingName", 112, 62, 300, 36, Ui.FontSize.Small, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
         k.diceTypeTxt = Ui.Text(n, "DiceType", 420, 62, 160, 36, Ui.FontSize.Small, Ui.Palette.InkSoft, TextAnchor.MiddleRight);

@@ -19,7 +19,9 @@ public static partial class SceneBuilder
     /// <summary>The keyboard's controls and shortcuts, and the tooltips of the board's icons and buttons.</summary>
     private static void BuildKeyboard(SceneContext c)
     {
-        var keys = c.Managers.AddChild("KeyboardControls").AddComponent<KeyboardControls>();
+        var keysNode = c.Managers.AddChild("KeyboardControls");
+        var keys = keysNode.AddComponent<KeyboardControls>();
+        keysNode.AddComponent<HoverMarks>();
         var board = c.BoardMenu;
         if (board != null)
         {

@@ -65,6 +65,9 @@ public static partial class SceneBuilder
         labels.castleList = castleList;
         labels.frontLayer = front;
 
+        // The map's limits follow the view when the window changes shape.
+        c.Scene.OnCanvasResized.AddListener(_ => FitMapView(mapBg, view.Size));
+
         var tooltipLayer = view.AddChild("CastleTooltip");
         tooltipLayer.Size = view.Size;
         tooltipLayer.BlocksRaycasts = false;
@@ -78,12 +81,20 @@ public static partial class SceneBuilder
     /// </summary>
     public static void ConfigureMapView(MapBg mapBg, float mapW, float mapH)
     {
+        SetMapViewLimits(mapBg, mapW, mapH, MapViewWidth, MapViewHeight);
+        float s = mapBg.coverScale;
+        mapBg.Node.Scale = new Vector2(s, s);
+        mapBg.Node.Position = new Vector2(0, mapBg.limitAreaRigtBottom.Y + (s * mapH - mapH) / 2);
+    }
+
+    private static void SetMapViewLimits(MapBg mapBg, float mapW, float mapH, float viewW, float viewH)
+    {
         // The usual view covers the window; zoomed right out the whole land, the north included, is in sight.
-        mapBg.coverScale = MathF.Max(MapViewWidth / mapW, MapViewHeight / mapH);
-        mapBg.limitMinScale = MathF.Min(MapViewWidth / mapW, MapViewHeight / mapH);
-        mapBg.limitMaxScale = MapMaxScale;
-        mapBg.limitAreaLeftTop = new Vector2(mapW / 2 - MapViewWidth / 2, MapViewHeight / 2 - mapH / 2);
-        mapBg.limitAreaRigtBottom = new Vector2(MapViewWidth / 2 - mapW / 2, mapH / 2 - MapViewHeight / 2);
+        mapBg.coverScale = MathF.Max(viewW / mapW, viewH / mapH);
+        mapBg.limitMinScale = MathF.Min(viewW / mapW, viewH / mapH);
+        mapBg.limitMaxScale = MathF.Max(MapMaxScale, mapBg.coverScale);
+        mapBg.limitAreaLeftTop = new Vector2(mapW / 2 - viewW / 2, viewH / 2 - mapH / 2);
+        mapBg.limitAreaRigtBottom = new Vector2(viewW / 2 - mapW / 2, mapH / 2 - viewH / 2);
         mapBg.orthoZoomSpeed = 0.5f;
         // The focus places the map at y = k (H/2 − cy) with k = (H/2 − B)/H. With k equal to the smallest scale and
         // k·H/2 equal to the wanted height, a castle at map height cy lands MapFocusHeight above the window's
@@ -91,12 +102,13 @@ public static partial class SceneBuilder
         float s = mapBg.coverScale;
         mapBg.maxMapHeight = 2 * MapFocusHeight / s;
         mapBg.bottomBoardUIHeight = mapBg.maxMapHeight / 2 - s * mapBg.maxMapHeight;
-        mapBg.Node.Scale = new Vector2(s, s);
-        mapBg.Node.Position = new Vector2(0, mapBg.limitAreaRigtBottom.Y + (s * mapH - mapH) / 2);
     }
 
     // One area per map area id of the castle data: each a tinted wash over the land its castles command,
     // its picture placed at the box of that land.
+    // The patterns are drawn in ink over the wash, light enough to leave the colour in charge.
+    private static readonly Color AreaPatternInk = Ui.Palette.Ink.WithAlpha(0.6f);
+
     private static MapAreaList BuildMapAreas(Node mapNode, CastleData? data)
     {
         var node = mapNode.AddChild("MapAreaList");
@@ -117,6 +129,8 @@ public static partial class SceneBuilder
             var area = areaNode.AddComponent<MapArea>();
             area.areaImg = Ui.Image(areaNode, SpriteKeys.MapArea(shape.MapAreaId), ConstantDefinition.COLOR_EMPTY_AREA);
             area.SetID(shape.MapAreaId);
+            area.patternImg = Ui.Image(areaNode, "Pattern", 0, 0, bounds.Width, bounds.Height, SpriteKeys.MapAreaPattern(shape.MapAreaId, 0), AreaPatternInk);
+            area.patternImg.Node.SetActive(false);
             list.mapAreaList.Add(area);
         }
         return list;
@@ -137,6 +151,8 @@ public static partial class SceneBuilder
         hover.Node.SetActive(false);
         var flag = Ui.Image(body, "Flag", 14, 8, 60, 60, SpriteKeys.CastleFlag, ConstantDefinition.COLOR_EMPTY_AREA);
         var capital = Ui.Image(body, "Capital", 0, -2, 34, 34, SpriteKeys.CastleCapital);
+        var emblem = Ui.Image(body, "Emblem", 70, 2, 36, 36, SpriteKeys.Emblem(0));
+        emblem.Node.SetActive(false);
 
         var pill = Ui.Image(body, "Resource", 50, 42, 58, 28, SpriteKeys.UiPanelDark, Ui.Palette.Night with { A = 0.85f });
         pill.Type = ImageType.Sliced;
@@ -151,6 +167,7 @@ public static partial class SceneBuilder
         var castle = node.AddComponent<Castle>();
         castle.castleNameTxt = name;
         castle.flagImg = flag;
+        castle.emblemImg = emblem;
         castle.capitalIconImg = capital;
         castle.attributeIconImg = icon;
         castle.attributeCountTxt = amount;

@@ -81,22 +81,31 @@ public static partial class SceneBuilder
                 PopupButtonWidth, PopupButtonHeight, light: true);
     }
 
+    /// <summary>The option popup's size: its rows are language, music, effects, the save slots and the speed.</summary>
+    private const float OptionPopupWidth = 900, OptionPopupHeight = 1000;
+    /// <summary>Top of the option popup's row of save slots, from the popup's top.</summary>
+    private const float OptionPopupSaveRowTop = 130 + 3 * 100;
+
     private static void BuildOptionPopup(Node root)
     {
-        const float w = 900, h = 700;
+        const float w = OptionPopupWidth, h = OptionPopupHeight;
         PopupRoot(root, w, h);
         var (l, t) = PopupOrigin(w, h);
         var p = root.AddComponent<PopupOption>();
         p.titleTxt = PopupTitle(root, w, h, "TITLE_OPTION");
         p.descriptionTxt = PopupCaption(root, w, h);
-        const float labelW = 330, rowH = 96;
-        float labelL = l + 90, ctrlL = l + 460;
-        Ui.KeyedText(root, "LanguageLabel", "OPTION_LANGUAGE", labelL, t + 150, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        p.languageList = Ui.DropdownBox(root, "LanguageList", ctrlL, t + 160, 350, 80);
-        p.bgmLabelTxt = Ui.Text(root, "BgmLabel", labelL, t + 270, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        p.bgmChk = Ui.CheckBox(root, "BgmToggle", ctrlL, t + 286, 64);
-        p.effectSoundLabelTxt = Ui.Text(root, "EffectSoundLabel", labelL, t + 390, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        p.effectSoundChk = Ui.CheckBox(root, "EffectSoundToggle", ctrlL, t + 406, 64);
+        const float labelW = 330, rowH = 96, gap = 100;
+        float labelL = l + 90, ctrlL = l + 460, top = t + 130;
+        Ui.KeyedText(root, "LanguageLabel", "OPTION_LANGUAGE", labelL, top, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        p.languageList = Ui.DropdownBox(root, "LanguageList", ctrlL, top + 10, 350, 80);
+        p.bgmLabelTxt = Ui.Text(root, "BgmLabel", labelL, top + gap, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        p.bgmChk = Ui.CheckBox(root, "BgmToggle", ctrlL, top + gap + 16, 64);
+        p.effectSoundLabelTxt = Ui.Text(root, "EffectSoundLabel", labelL, top + 2 * gap, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        p.effectSoundChk = Ui.CheckBox(root, "EffectSoundToggle", ctrlL, top + 2 * gap + 16, 64);
+        // The save slots' row (added with the saves) comes fourth.
+        p.gameSpeedList = GameSpeedRow(root, labelL, ctrlL, top + 4 * gap, labelW, rowH);
+        ColorSafeRow(root, labelL, ctrlL, top + 5 * gap, labelW, rowH);
+        UiScaleRow(root, labelL, ctrlL, top + 6 * gap, labelW, rowH);
         BuildChronicleExport(root, l, t, w);
         p.mainMenuBtn = Ui.KeyedButton(root, "MainMenuButton", "POPUP_UI_MAIN_MENU", l + 80, t + h - 40 - PopupButtonHeight,
             PopupButtonWidth + 60, PopupButtonHeight, light: true);

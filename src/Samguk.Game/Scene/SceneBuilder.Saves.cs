@@ -69,8 +69,8 @@ public static partial class SceneBuilder
 
     private static void BuildSaveSlotRow(Node root)
     {
-        const float w = 900, h = 700;
-        var (l, t) = PopupOrigin(w, h);
+        var (l, t) = PopupOrigin(OptionPopupWidth, OptionPopupHeight);
+        t += OptionPopupSaveRowTop - 476;
         Ui.KeyedText(root, "SaveLabel", SaveTexts.SAVE_GAME, l + 90, t + 488, 330, 72, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
         for (int i = 0; i < SaveGameStore.SLOT_COUNT; i++)
         {

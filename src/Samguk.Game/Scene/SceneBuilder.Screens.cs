@@ -126,17 +126,20 @@ public static partial class SceneBuilder
     {
         var n = FrontScreen(c, "OptionMenu");
         var m = n.AddComponent<OptionMenu>();
-        const float l = 510, t = 170, w = 900, h = 660;
+        const float l = 510, t = 60, w = 900, h = 900;
         Ui.Panel(n, "Sheet", l, t, w, h);
         FrontTitle(n, "TITLE_OPTION", l, t + 30, w);
         Ui.Image(n, "TitleRule", l + 250, t + 130, 400, 4, SpriteKeys.UiWhite, Ui.Palette.Gold);
-        const float labelL = l + 90, labelW = 330, ctrlL = l + 460, rowH = 96;
-        Ui.KeyedText(n, "LanguageLabel", "OPTION_LANGUAGE", labelL, t + 190, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        m.languageList = Ui.DropdownBox(n, "LanguageList", ctrlL, t + 200, 350, 80);
-        m.bgmLabelTxt = Ui.Text(n, "BgmLabel", labelL, t + 310, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        m.bgmChk = Ui.CheckBox(n, "BgmToggle", ctrlL, t + 326, 64);
-        m.effectSoundLabelTxt = Ui.Text(n, "EffectSoundLabel", labelL, t + 430, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        m.effectSoundChk = Ui.CheckBox(n, "EffectSoundToggle", ctrlL, t + 446, 64);
+        const float labelL = l + 90, labelW = 330, ctrlL = l + 460, rowH = 96, top = t + 160, gap = 100;
+        Ui.KeyedText(n, "LanguageLabel", "OPTION_LANGUAGE", labelL, top, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        m.languageList = Ui.DropdownBox(n, "LanguageList", ctrlL, top + 10, 350, 80);
+        m.bgmLabelTxt = Ui.Text(n, "BgmLabel", labelL, top + gap, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        m.bgmChk = Ui.CheckBox(n, "BgmToggle", ctrlL, top + gap + 16, 64);
+        m.effectSoundLabelTxt = Ui.Text(n, "EffectSoundLabel", labelL, top + 2 * gap, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        m.effectSoundChk = Ui.CheckBox(n, "EffectSoundToggle", ctrlL, top + 2 * gap + 16, 64);
+        m.gameSpeedList = GameSpeedRow(n, labelL, ctrlL, top + 3 * gap, labelW, rowH);
+        ColorSafeRow(n, labelL, ctrlL, top + 4 * gap, labelW, rowH);
+        UiScaleRow(n, labelL, ctrlL, top + 5 * gap, labelW, rowH);
         // The way back also saves, so it sits under the options rather than in the corner.
         m.backBtn = Ui.Button(n, "BackButton", l + (w - 320) / 2, t + h - 130, 320, FrontBackHeight);
         m.backBtnTxt = Ui.Caption(m.backBtn);
@@ -170,7 +173,7 @@ public static partial class SceneBuilder
                 FrontSheetLeft + 130 + i * 400, FrontSheetTop + 240, 340, 400, light: true, Ui.FontSize.Title);
             Ui.Caption(b).Node.SetRect(12, 260, 316, 110);
             Ui.Image(b.Node, "Emblem", 90, 60, 160, 160, SpriteKeys.Emblem(i));
-            Ui.Image(b.Node, "Band", 40, 380, 260, 8, SpriteKeys.UiWhite, FrontKingdomColor(i));
+            Ui.Image(b.Node, "Band", 40, 380, 260, 8, SpriteKeys.UiWhite, FrontKingdomColor(i)).Node.AddComponent<KingdomColorMark>().kingdom = (KINGDOM)i;
         }
         (h.goguryeoBtn, h.baekjeBtn, h.sillaBtn) = (buttons[0], buttons[1], buttons[2]);
         h.loadGameBtn = Ui.KeyedButton(kingdoms, "LoadGameButton", "UI_MENU_LOAD_GAME", FrontSheetLeft + FrontSheetWidth - 420, FrontSheetTop + 690, 300, 90);

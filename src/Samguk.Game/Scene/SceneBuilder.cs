@@ -72,6 +72,7 @@ public static partial class SceneBuilder
         BuildKeyboard(c);
 
         Wire(c);
+        AnchorLayout(scene);
     }
 
     private static void BuildManagers(SceneContext c)
@@ -92,6 +93,8 @@ public static partial class SceneBuilder
         c.KingdomManager = Make<KingdomManager>("KingdomManager");
         c.BattleManager = Make<BattleManager>("BattleManager");
         c.AdController = Make<AdController>("AdController");
+        Make<GamePace>("GamePace");
+        Make<KingdomPalette>("KingdomPalette");
 
         var players = c.Managers.AddChild("Players");
         foreach (var k in new[] { KINGDOM.Goguryeo, KINGDOM.Baekje, KINGDOM.Silla })

@@ -26,6 +26,14 @@ public static class SpriteKeys
     public const string MapAreaPrefix = "map/area/";
     /// <summary>White mask of one map area (alpha = inside), placed at its cell's bounding box.</summary>
     public static string MapArea(int mapAreaId) => MapAreaPrefix + mapAreaId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A kingdom's pattern clipped to one map area: diagonal hatching, dots or a lattice (0 Goguryeo, 1 Baekje, 2 Silla).</summary>
+    public const string MapAreaPatternPrefix = "map/areapattern/";
+    public static string MapAreaPattern(int mapAreaId, int kingdom) =>
+        MapAreaPatternPrefix + kingdom.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + mapAreaId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Pattern pictures are finer than the washes, so the lines stay crisp at the map's usual zoom.</summary>
+    public const float MapAreaPatternPixelsPerUnit = 1f;
     /// <summary>Map areas are drawn at half a pixel per map unit: they are tinted washes, not line work.</summary>
     public const float MapAreaPixelsPerUnit = 0.5f;
 
@@ -105,6 +113,7 @@ public static class SpriteKeys
         if (key == MapBase || key == MapAreaBorders) return MapPixelsPerUnit;
         if (key == MapMenu) return MapMenuPixelsPerUnit;
         if (key.StartsWith(MapAreaPrefix, StringComparison.Ordinal)) return MapAreaPixelsPerUnit;
+        if (key.StartsWith(MapAreaPatternPrefix, StringComparison.Ordinal)) return MapAreaPatternPixelsPerUnit;
         if (key == UiDim || key == UiWhite) return 1f;
         return 2f;
     }

@@ -179,22 +179,42 @@ public sealed class ToggleMark : Component
     }
 }
 
-/// <summary>Shows a mark (a ring, a glow) while a control can be pressed and the pointer or the keyboard's focus rests on it.</summary>
+/// <summary>
+/// A mark (a ring, a glow) shown while its control can be pressed and the pointer or the keyboard's focus rests
+/// on it. The marks hold no per-frame work of their own: <see cref="HoverMarks"/> shows the one or two in use.
+/// </summary>
 public sealed class HoverMark : Component
 {
-    private Selectable? control;
-    private Node? mark;
+    public Selectable? Control { get; private set; }
+    public Node? Mark { get; private set; }
 
     public void Init(Selectable c, Node m)
     {
-        control = c;
-        mark = m;
+        Control = c;
+        Mark = m;
+        m.SetActive(false);
     }
+
+    public bool Wanted => Control != null && Control.Interactable && Control.IsActiveAndEnabled && (Control.IsHovered || Control.IsFocused);
+}
+
+/// <summary>Shows the mark of the control under the pointer and of the one with the keyboard's focus, and no other.</summary>
+public sealed class HoverMarks : Component
+{
+    private HoverMark? hovered, focused;
 
     protected override void Update()
     {
-        if (control == null || mark == null) return;
-        bool on = control.Interactable && (control.IsHovered || control.IsFocused);
-        if (mark.ActiveSelf != on) mark.SetActive(on);
+        hovered = Follow(hovered, Scene.Input.Hovered);
+        focused = Follow(focused, Scene.Find<KeyboardControls>()?.Focused);
+    }
+
+    private static HoverMark? Follow(HoverMark? shown, Component? now)
+    {
+        var next = now?.Node.GetComponent<HoverMark>();
+        if (next != null && !next.Wanted) next = null;
+        if (shown != null && shown != next && !shown.IsDestroyed && shown.Mark != null && !shown.Wanted) shown.Mark.SetActive(false);
+        if (next?.Mark != null && !next.Mark.ActiveSelf) next.Mark.SetActive(true);
+        return next;
     }
 }

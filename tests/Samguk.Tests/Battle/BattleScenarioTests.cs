@@ -139,6 +139,47 @@ public class BattleScenarioTests
     }
 
     [Fact]
+    public void TheRoundHeaderWaitsForThePersonsPick()
+    {
+        var g = new Game();
+        var target = g.ComputerCastleNextToThePerson();
+        g.Host.Click(g.Host.Find<PlayCardDrawList>()!.goToWarBtn.Node);
+        g.Confirm();
+        var formation = g.Host.Find<TroopsFormation>()!;
+        g.Host.Click(formation.increaseBtn.Node);
+        g.Host.Click(formation.decisionBtn.Node);
+        g.Host.Click(target.castleBtn.Node);
+        g.Confirm();
+
+        var screen = g.Host.Find<BattleMode>()!;
+        var bm = g.Host.Find<BattleManager>()!;
+        var announcement = screen.roundEffect.Node.Parent!;
+        int picks = 0;
+        for (int guard = 0; guard < 200 && !screen.battleResultNotice.Node.ActiveInHierarchy; guard++)
+        {
+            g.Host.RunUntil(() => screen.battleResultNotice.Node.ActiveInHierarchy || g.Clickable(screen.attackerInfo.rollDiceBtn.Node)
+                || screen.tacticsPanel.footholdList.Any(p => g.Clickable(p.Node))
+                || g.Host.Scene.FindAll<PopupNotice>().Any(p => p.Node.ActiveInHierarchy), 60);
+            var blockade = g.Host.Scene.FindAll<PopupNotice>().FirstOrDefault(p => p.Node.ActiveInHierarchy);
+            if (blockade != null) { g.Host.Click(blockade.Node.FindDeep("OKButton")!); continue; }
+            if (g.Clickable(screen.attackerInfo.rollDiceBtn.Node)) { g.Host.Click(screen.attackerInfo.rollDiceBtn.Node); continue; }
+            var point = screen.tacticsPanel.footholdList.FirstOrDefault(p => g.Clickable(p.Node));
+            if (point == null) continue;
+            // The person has won the round and not yet claimed: the header still shows this round, and the next
+            // is not announced, however long the person takes.
+            for (int t = 0; t < 3; t++)
+            {
+                Assert.Equal(BattleFixture.Text("BATTLE_UI_ROUND_VIEW", bm.CurrentRound), screen.roundView.roundTxt.Text);
+                Assert.False(announcement.ActiveSelf);
+                g.Host.RunFor(2);
+            }
+            g.Host.Click(point.Node);
+            picks++;
+        }
+        Assert.True(picks > 0, "the person won no round to pick in");
+    }
+
+    [Fact]
     public void AComputerAttacksAPersonWhoDefendsThroughTheFormationPanel()
     {
         var g = new Game();

@@ -28,6 +28,23 @@ public class LanguageSwitchTests
         OptionControls.SelectLanguage(options, language == MultiLanguage.LANGUAGE_KOREAN ? 0 : 1);
     }
 
+    [Theory]
+    // a whole text; a pattern whose filled-in name is itself a text; singular and plural; a list of lines
+    [InlineData("설정", "Options")]
+    [InlineData("고구려가 국내성 함락에 성공했습니다.", "Goguryeo has taken Gungnae.")]
+    [InlineData("화친: 1턴 남음", "Peace: 1 turn left")]
+    [InlineData("화친: 3턴 남음", "Peace: 3 turns left")]
+    [InlineData("얻은 점수: 6점\r\n성 2개: +2점\r\n최종 점수: 8점", "Score earned: 6\r\nCastles 2: +2\r\nFinal score: 8")]
+    [InlineData("no text of the table", "no text of the table")]
+    public void TextsAreCarriedOverWholeByPatternAndLineByLine(string korean, string english)
+    {
+        var host = GameHost.Create();
+        host.Frame();
+        var texts = host.Find<MultiLanguage>()!;
+        var toEnglish = new LanguageSwitch.Translator(texts, MultiLanguage.LANGUAGE_KOREAN, MultiLanguage.LANGUAGE_ENGLISH);
+        Assert.Equal(english, toEnglish.Translate(korean));
+    }
+
     private static Dictionary<Label, string> ShownTexts(Scene scene) =>
         scene.Root.DescendantsAndSelf()
             .Where(n => n.ActiveInHierarchy && n.WorldAlpha > 0.01f)

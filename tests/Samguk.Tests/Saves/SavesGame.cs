@@ -13,11 +13,13 @@ internal sealed class SharedClock : IClock
 internal sealed class SavesGame
 {
     public const double Step = 1 / 60.0;
+    public const int Seed = 7;
 
     public SavesGame(SharedClock? clock = null, string? saveDirectory = null)
     {
         Clock = clock ?? new SharedClock();
-        Host = GameHost.Create(new GameHostOptions { Clock = Clock });
+        // One game for every run: a seed from the wall clock would make some runs wait past the tests' limits.
+        Host = GameHost.Create(new GameHostOptions { Clock = Clock, Seed = Seed });
         Gm = Host.Find<GameMaster>()!;
         Saves = Host.Find<SaveGameService>()!;
         Saves.Store = new SaveGameStore(saveDirectory);

@@ -73,23 +73,25 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1000, 900, 0, 450)]     // taller than 16:9: bars above and below
-    [InlineData(1600, 600, 20, 300)]    // wider: bars left and right
-    [InlineData(1280, 720, -1, -1)]     // the canvas's own shape: no bars
-    public void CanvasIsLetterboxedInBarsOfLacquer(int width, int height, int barX, int barY)
+    [InlineData(1000, 900)]     // taller than 16:9
+    [InlineData(1600, 600)]     // wider
+    [InlineData(1280, 720)]     // the design's own shape
+    [InlineData(720, 1280)]     // portrait
+    public void TheBoardFillsAWindowOfAnyShapeWithoutBars(int width, int height)
     {
-        var img = Shoot($"box-{width}x{height}.png", "--frames", "2", "--script", "demo", "--size", $"{width}x{height}");
+        var img = Shoot($"board-{width}x{height}.png", "--frames", "2", "--script", "map", "--size", $"{width}x{height}");
         Assert.Equal((width, height), (img.Width, img.Height));
-        float scale = Math.Min(width / 1920f, height / 1080f);
-        int canvasW = (int)(1920 * scale), canvasH = (int)(1080 * scale);
-        int left = (width - canvasW) / 2, top = (height - canvasH) / 2;
-
-        if (barX >= 0) Assert.True(IsBar(img[barX, barY == 450 ? 10 : barY]), $"No bar at the edge: {img[barX, barY == 450 ? 10 : barY]}.");
-        if (top > 0) { Assert.True(IsBar(img[width / 2, top / 2])); Assert.True(IsBar(img[width / 2, height - 1 - top / 2])); }
-        if (left > 0) { Assert.True(IsBar(img[left / 2, height / 2])); Assert.True(IsBar(img[width - 1 - left / 2, height / 2])); }
-        // Just inside every edge of the canvas lies the board's paper, not a bar.
-        foreach (var (x, y) in new[] { (left + 3, height / 2), (left + canvasW - 4, top + canvasH * 3 / 4), (width / 2 + 40, top + canvasH - 4), (width / 2 + 40, top + (int)(60 * scale)) })
-            Assert.False(IsBar(img[x, y]), $"The canvas does not reach ({x},{y}) in a {width}x{height} window.");
+        // No bar anywhere along the window's edges.
+        for (int x = 0; x < width; x += 7)
+            foreach (var y in new[] { 1, height - 2 })
+                Assert.False(IsBar(img[x, y]), $"A bar at ({x},{y}) in a {width}x{height} window: {img[x, y]}.");
+        for (int y = 0; y < height; y += 7)
+            foreach (var x in new[] { 1, width - 2 })
+                Assert.False(IsBar(img[x, y]), $"A bar at ({x},{y}) in a {width}x{height} window: {img[x, y]}.");
+        // The board's paper column reaches the right edge; the map, darker, fills the left.
+        var (pr, pg, pb) = img[width - 12, height - 12];
+        Assert.True(pr > 200 && pg > 190 && pb > 160, $"No paper at the right edge: {img[width - 12, height - 12]}.");
+        Assert.True(img.Luminance(6, height / 2) < img.Luminance(width - 12, height - 12), "The map does not reach the left edge.");
     }
 
     [Fact]

@@ -109,14 +109,14 @@ public class BattleManager : Component
 
     public static IEnumerator OnEndOfRollDice(float waitTime)
     {
-        yield return Wait.Seconds(waitTime);
+        yield return GamePace.Pause(waitTime);
         var self = Self;
         foreach (var h in self.endOfRollDiceHandlers.ToArray()) Raise(nameof(OnEndOfRollDice), h);
     }
 
     public static IEnumerator OnEndOfBattleRound(float waitTime)
     {
-        yield return Wait.Seconds(waitTime);
+        yield return GamePace.Pause(waitTime);
         var self = Self;
         self.NextRound();
         self.SetCurrentTurnPlayerBattlePosition(PLAYER_BATTLE_POSITION.Attacker);

@@ -55,8 +55,7 @@ public partial class Castle : Component
     /// <summary>Resets the castle for a new game; id, name, links, area and position stay.</summary>
     public void Init()
     {
-        mapArea?.SetColor(ConstantDefinition.COLOR_EMPTY_AREA);
-        TintFlag(ConstantDefinition.COLOR_EMPTY_AREA);
+        ShowMarks(null);
         if (countryData != null) SetAttribute(countryData.castleAttributeId, countryData.castleAttributeCount);
         capitalIconImg?.Node.SetActive(false);
         isSearching = false;
@@ -120,25 +119,13 @@ public partial class Castle : Component
         {
             SetCapitalCastle(null);
             ownedUser = null;
-            mapArea?.SetColor(ConstantDefinition.COLOR_EMPTY_AREA);
-            TintFlag(ConstantDefinition.COLOR_EMPTY_AREA);
+            ShowMarks(null);
             return;
         }
 
         SetCapitalCastle(user.CapitalCastle);
         ownedUser = user;
-        Color? colour = kingdom switch
-        {
-            KINGDOM.Goguryeo => ConstantDefinition.COLOR_GOGURYEO,
-            KINGDOM.Baekje => ConstantDefinition.COLOR_BAEKJE,
-            KINGDOM.Silla => ConstantDefinition.COLOR_SILLA,
-            _ => null,
-        };
-        if (colour != null)
-        {
-            mapArea?.SetColor(colour.Value);
-            TintFlag(colour.Value);
-        }
+        if (KingdomPalette.IsKingdom(kingdom)) ShowMarks(kingdom);
 
         // Every change of hands pays the castle's present amount, whoever held it before.
         switch (attributeId)

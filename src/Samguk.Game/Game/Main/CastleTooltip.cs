@@ -67,13 +67,8 @@ public class CastleTooltip : Component
             ownerTxt.Text = owner != null ? NamingConverter.ToKingdomName(owner.Kingdom) : Format("NOTICE_EMPTY_CASTLE_OWN_RESOURCE", castle);
         if (ownerColorImg != null)
         {
-            ownerColorImg.Color = owner?.Kingdom switch
-            {
-                KINGDOM.Goguryeo => ConstantDefinition.COLOR_GOGURYEO,
-                KINGDOM.Baekje => ConstantDefinition.COLOR_BAEKJE,
-                KINGDOM.Silla => ConstantDefinition.COLOR_SILLA,
-                _ => ConstantDefinition.COLOR_EMPTY_AREA,
-            };
+            ownerColorImg.Color = owner == null ? ConstantDefinition.COLOR_EMPTY_AREA
+                : KingdomPalette.KingdomColor(owner.Kingdom, ConstantDefinition.COLOR_EMPTY_AREA);
         }
         // The empty-castle line already names what the castle yields.
         bool hasResource = owner != null && castle.AttributeID is >= CASTLE_ATTRIBUTE_ID.Gold and <= CASTLE_ATTRIBUTE_ID.Score;

@@ -170,8 +170,8 @@ public partial class GameMaster
         var text = string.Format(CultureInfo.InvariantCulture,
             MultiLanguage.Self.GetText("NOTICE_DESTORYED_KINGDOM_BY_NO_CAPITAL_CASTLE"),
             NamingConverter.ToKingdomName(destoryedPlayer.Kingdom));
-        var notice = popupList?.ActiveNoticePopup("", text, () => IsWaiting = false);
-        if (notice == null) IsWaiting = false;
+        var notice = popupList?.ActiveNoticePopup("", text, () => AfterFallNotice(destoryedPlayer));
+        if (notice == null) AfterFallNotice(destoryedPlayer);
     }
 
     public Player? FindPlayerOwnTheMostCastle(Player? exceptPlayer) =>

@@ -80,7 +80,7 @@ public static class LanguageSwitch
     {
         private readonly Dictionary<string, string> whole = new(StringComparer.Ordinal);
         private readonly Dictionary<string, string> wholeKeys = new(StringComparer.Ordinal);
-        private readonly List<(Regex pattern, string target, int literal)> patterns = new();
+        private readonly List<(Regex pattern, string target, int literal, string key)> patterns = new();
 
         public Translator(MultiLanguage texts, string from, string to)
         {
@@ -91,7 +91,7 @@ public static class LanguageSwitch
                 {
                     var pattern = ToPattern(a, out int literal);
                     // A pattern that is all placeholder would match anything.
-                    if (pattern != null && literal > 0) patterns.Add((pattern, b, literal));
+                    if (pattern != null && literal > 0) patterns.Add((pattern, b, literal, key));
                 }
                 else if (whole.TryAdd(a, b)) wholeKeys[a] = key;
             }
@@ -115,20 +115,36 @@ public static class LanguageSwitch
             if (text.Length == 0 || depth > 3) return text;
             if (whole.TryGetValue(text, out var direct)) return direct;
             if (!text.Any(char.IsLetter)) return text;
-            foreach (var (pattern, target, _) in patterns)
+            // Of the most specific patterns that match, a singular form ("_ONE") is taken exactly when a filled-in
+            // number is 1: the two forms read alike in a language without plurals.
+            int bestLiteral = -1;
+            string? chosen = null;
+            Match? chosenMatch = null;
+            bool chosenOne = false;
+            foreach (var (pattern, target, literal, key) in patterns)
             {
+                if (bestLiteral >= 0 && literal < bestLiteral) break;
                 var m = pattern.Match(text);
                 if (!m.Success) continue;
+                bool one = key.EndsWith("_ONE", StringComparison.Ordinal);
+                bool countIsOne = m.Groups.Cast<Group>().Skip(1).Any(g => g.Value == "1");
+                if (chosen == null || (one == countIsOne && chosenOne != countIsOne))
+                {
+                    chosen = target; chosenMatch = m; chosenOne = one; bestLiteral = literal;
+                }
+            }
+            if (chosen != null && chosenMatch != null)
+            {
                 int count = 0;
-                foreach (Match p in Placeholder.Matches(target)) count = Math.Max(count, int.Parse(p.Groups[1].Value, CultureInfo.InvariantCulture) + 1);
+                foreach (Match p in Placeholder.Matches(chosen)) count = Math.Max(count, int.Parse(p.Groups[1].Value, CultureInfo.InvariantCulture) + 1);
                 var args = new object[Math.Max(count, 1)];
                 for (int i = 0; i < args.Length; i++)
                 {
-                    var g = m.Groups["a" + i.ToString(CultureInfo.InvariantCulture)];
+                    var g = chosenMatch.Groups["a" + i.ToString(CultureInfo.InvariantCulture)];
                     args[i] = g.Success ? Translate(g.Value, depth + 1) : "";
                 }
-                try { return string.Format(CultureInfo.InvariantCulture, target, args); }
-                catch (FormatException) { continue; }
+                try { return string.Format(CultureInfo.InvariantCulture, chosen, args); }
+                catch (FormatException) { }
             }
             // A text of several lines may be made of several texts.
             if (text.Contains('\n'))

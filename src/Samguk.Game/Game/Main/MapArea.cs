@@ -20,4 +20,14 @@ public class MapArea : Component
     {
         if (areaImg != null) areaImg.Color = color;
     }
+
+    /// <summary>The owner's hatching over the area's colour; hidden for no owner.</summary>
+    public Image? patternImg;
+
+    public void SetPattern(KINGDOM? kingdom)
+    {
+        if (patternImg == null) return;
+        patternImg.Node.SetActive(kingdom != null);
+        if (kingdom != null) patternImg.Sprite = SpriteKeys.MapAreaPattern(id, (int)kingdom.Value);
+    }
 }

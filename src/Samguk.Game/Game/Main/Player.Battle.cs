@@ -28,7 +28,7 @@ public partial class Player
                 yield return Wait.Frame;
                 continue;
             }
-            yield return Wait.Seconds(1);
+            yield return GamePace.Pause(1);
             var panel = BattleUserInfoUI;
             if (enableBattleRollDice && panel != null && panel.IsEnabledRollDice)
             {

@@ -32,7 +32,7 @@ public partial class Player
 
         while (true)
         {
-            yield return Wait.Seconds(AI_LOOK_INTERVAL_SECONDS);
+            yield return GamePace.Pause(AI_LOOK_INTERVAL_SECONDS);
             var gm = GameMaster.Self;
             if (IsIdleTime)
             {
@@ -54,7 +54,7 @@ public partial class Player
             else if (!busy)
             {
                 ActionDecision(false);
-                yield return Wait.Seconds(AI_AFTER_ACTION_SECONDS);
+                yield return GamePace.Pause(AI_AFTER_ACTION_SECONDS);
             }
 
             yield return Wait.Frame;

@@ -5,6 +5,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Samguk.Engine;
 
 namespace Samguk.Game;
 
@@ -74,7 +75,17 @@ public sealed class GameRecord
         WriteIndented = true,
     };
 
-    public GameRecord Copy() => Decode(Encode()).Record!;
+    /// <summary>More than any record the game writes; a larger file is refused unread.</summary>
+    public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
+
+    /// <summary>Reads a record file from the disk without trusting it (size, kind of file, text).</summary>
+    public static ReadResult ReadFile(string path)
+    {
+        var read = BoundedFile.Read(path, MAX_FILE_BYTES);
+        if (!read.IsOk) return new(null, $"{path} cannot be read: {read.Reason}");
+        try { return Decode(new UTF8Encoding(false, true).GetString(read.Bytes!)); }
+        catch (DecoderFallbackException) { return new(null, "the file is not text"); }
+    }
 
     /// <summary>The file form: format, version and the SHA-256 of the record as written, then the record.</summary>
     public string Encode()

@@ -34,12 +34,14 @@ public sealed class GameRecordStore
     {
         var path = PathOf(name);
         if (path == null) return memory.TryGetValue(name, out var record) ? record.Encode() : null;
-        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var read = BoundedFile.Read(path, GameRecord.MAX_FILE_BYTES);
+        if (read.Status == FileReadStatus.Missing) return null;
+        if (!read.IsOk)
         {
-            Log.Warning($"[GameRecordStore.ReadText] Cannot read {path}: {e.Message}");
+            Log.Warning($"[GameRecordStore.ReadText] Cannot read {path}: {read.Reason}");
             return null;
         }
+        return new System.Text.UTF8Encoding(false).GetString(read.Bytes!);
     }
 
     /// <summary>Writes a game's record; false (logged) when the disk refuses. The oldest records beyond the last 20 go.</summary>

@@ -40,17 +40,10 @@ public sealed class ReplayDriver
     /// <summary>Reads a record file for the window; null with the reason when it cannot be played.</summary>
     public static ReplayDriver? Open(GameHost host, string path, out string? error)
     {
-        string? text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"{path} cannot be read: {e.Message}";
-            return null;
-        }
-        var read = GameRecord.Decode(text);
+        var read = GameRecord.ReadFile(path);
         if (!read.IsOk)
         {
-            error = $"{path} is not a game record this version can play: {read.Error}";
+            error = read.Error.Contains("cannot be read", StringComparison.Ordinal) ? read.Error : $"{path} is not a game record this version can play: {read.Error}";
             return null;
         }
         error = null;

@@ -55,10 +55,12 @@ public class BattleMode : SubMenu
         foreach (var (label, key) in fixedTexts) label.Text = MultiLanguage.Self.GetText(key);
         Subscribe(true);
         directAnim.Rewind();
+        directAnim.Speed = GamePace.CurrentAnimationSpeed;
         directAnim.Play(ENTER_CLIP);
         foreach (var a in enterAnims)
         {
             a.Rewind();
+            a.Speed = GamePace.CurrentAnimationSpeed;
             a.Play(ENTER_CLIP);
         }
     }
@@ -111,16 +113,17 @@ public class BattleMode : SubMenu
     /// <summary>Four seconds of announcement before the attacker may roll.</summary>
     public IEnumerator RoundStart(int currentRound)
     {
-        yield return Wait.Seconds(2);
+        yield return GamePace.Pause(2);
         if (currentRound == 1) AudioController.Self?.PlayBgm(BGM_SOUNDS.BLOODLUST);
         roundEffect.Text = Format("BATTLE_UI_ROUND_COUND", currentRound);
         AnnouncementNode.SetActive(true);
         if (roundEffectAnim != null && roundEffectAnim.HasClip("RoundEffect"))
         {
             roundEffectAnim.Rewind();
+            roundEffectAnim.Speed = GamePace.CurrentAnimationSpeed;
             roundEffectAnim.Play("RoundEffect");
         }
-        yield return Wait.Seconds(2);
+        yield return GamePace.Pause(2);
         SetRound(currentRound);
         AnnouncementNode.SetActive(false);
         blockerObj.SetActive(false);

@@ -18,6 +18,7 @@ public class BattleResultNotice : MenuItem
         if (showAnim != null && showAnim.HasClip("Show"))
         {
             showAnim.Rewind();
+            showAnim.Speed = GamePace.CurrentAnimationSpeed;
             showAnim.Play("Show");
         }
     }

@@ -48,22 +48,18 @@ public class BattleUserInfo : MenuItem
     }
 
     /// <summary>The pure colour of a kingdom's side panel; other kingdoms keep <paramref name="fallback"/>.</summary>
-    public static Color KingdomPanelColor(KINGDOM kingdom, Color fallback) => kingdom switch
-    {
-        KINGDOM.Goguryeo => new Color(1, 0, 0, 1),
-        KINGDOM.Baekje => new Color(0, 0, 1, 1),
-        KINGDOM.Silla => new Color(0, 1, 0, 1),
-        _ => fallback,
-    };
+    public static Color KingdomPanelColor(KINGDOM kingdom, Color fallback) => KingdomPalette.Self?.IsColorSafe == true
+        ? KingdomPalette.KingdomColor(kingdom, fallback)
+        : kingdom switch
+        {
+            KINGDOM.Goguryeo => new Color(1, 0, 0, 1),
+            KINGDOM.Baekje => new Color(0, 0, 1, 1),
+            KINGDOM.Silla => new Color(0, 1, 0, 1),
+            _ => fallback,
+        };
 
     /// <summary>The kingdom's colour on the map, for the marks it leaves on the board.</summary>
-    public static Color KingdomColor(KINGDOM kingdom, Color fallback) => kingdom switch
-    {
-        KINGDOM.Goguryeo => ConstantDefinition.COLOR_GOGURYEO,
-        KINGDOM.Baekje => ConstantDefinition.COLOR_BAEKJE,
-        KINGDOM.Silla => ConstantDefinition.COLOR_SILLA,
-        _ => fallback,
-    };
+    public static Color KingdomColor(KINGDOM kingdom, Color fallback) => KingdomPalette.KingdomColor(kingdom, fallback);
 
     public void SetPlayer(PLAYER_BATTLE_POSITION battlePosition, Player player)
     {

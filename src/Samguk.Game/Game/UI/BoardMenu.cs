@@ -24,6 +24,7 @@ public class BoardMenu : Menu
     public ResourceInfo otherPlayer1ResourceInfo = null!;
     public ResourceInfo otherPlayer2ResourceInfo = null!;
     public EndResult endResult = null!;
+    public GameSpeedControl? gameSpeedControl;
 
     public KingdomInfo KingdomInfo => kingdomInfo;
     public BattleMode BattleModeMenuItem => battleMode;

@@ -64,7 +64,8 @@ public class DicePanel : MenuItem
     // The value is in the label at once; the tumble only holds back showing it.
     private RoutineHandle? Tumble(Image die, Image? face, Label label, List<Node> reveal, int value)
     {
-        if (!IsActiveAndEnabled)
+        // At instant speed the die shows its value at once.
+        if (!IsActiveAndEnabled || GamePace.IsInstant)
         {
             Settle(die, face, label, reveal);
             return null;
@@ -79,8 +80,11 @@ public class DicePanel : MenuItem
         if (face != null) face.Node.SetActive(true);
         float t = 0;
         int step = 0;
+        var pace = GamePace.Self;
+        long skips = pace?.SkipCount ?? 0;
         while (t < TUMBLE_SECONDS)
         {
+            if (pace != null && (pace.SkipCount != skips || pace.Speed == GAME_SPEED.Instant)) break;
             float u = t / TUMBLE_SECONDS;
             // Spins fast, then slows into place, with a hop that settles.
             die.Node.Rotation = (1 - u) * (1 - u) * 720f;
@@ -95,7 +99,8 @@ public class DicePanel : MenuItem
                 face.Sprite = SpriteKeys.DiceFace(1 + (value * 5 + step / 3 * 4) % 6);
             step++;
             yield return Wait.Seconds(0.03);
-            t += 0.03f;
+            // At fast speed the same tumble in half the time.
+            t += pace?.Speed == GAME_SPEED.Fast ? 0.06f : 0.03f;
         }
         Settle(die, face, label, reveal);
     }

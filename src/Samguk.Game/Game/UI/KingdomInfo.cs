@@ -48,14 +48,14 @@ public class KingdomInfo : SubMenu
         SetNoConsumptionValue(player.NonResourceConsumption.Count > 0);
     }
 
+    /// <summary>The kingdom's emblem on the corner of its flag; optional scene content.</summary>
+    public Image? kingdomEmblemImg;
+
     public void SetFlag(KINGDOM kingdom)
     {
-        switch (kingdom)
-        {
-            case KINGDOM.Goguryeo: kingdomFlagImg.Color = ConstantDefinition.COLOR_GOGURYEO; break;
-            case KINGDOM.Baekje: kingdomFlagImg.Color = ConstantDefinition.COLOR_BAEKJE; break;
-            case KINGDOM.Silla: kingdomFlagImg.Color = ConstantDefinition.COLOR_SILLA; break;
-        }
+        if (!KingdomPalette.IsKingdom(kingdom)) return;
+        kingdomFlagImg.Color = KingdomPalette.KingdomColor(kingdom, kingdomFlagImg.Color);
+        if (kingdomEmblemImg != null) kingdomEmblemImg.Sprite = SpriteKeys.Emblem((int)kingdom);
     }
 
     public void SetKingdomName(string name) => kingdomNameTxt.Text = Format("UI_KINGDOM_NAME", name);
@@ -73,7 +73,7 @@ public class KingdomInfo : SubMenu
 
     public void SetPeaceAgreement(bool peaceAgreement, int timeLimit) =>
         SetEffect(peaceAgreementTxt, peaceAgreement,
-            peaceAgreement ? Format("UI_ARTIFICE_PEACE_AGREEMENT_PERIOD", timeLimit) : Format("UI_ARTIFICE_NON_PEACE_AGREEMENT_STATE"));
+            peaceAgreement ? Format(timeLimit == 1 ? "UI_ARTIFICE_PEACE_AGREEMENT_PERIOD_ONE" : "UI_ARTIFICE_PEACE_AGREEMENT_PERIOD", timeLimit) : Format("UI_ARTIFICE_NON_PEACE_AGREEMENT_STATE"));
 
     public void SetSupportValue(int supportValue) =>
         SetEffect(supportValueTxt, supportValue > 0,
@@ -81,7 +81,7 @@ public class KingdomInfo : SubMenu
 
     public void SetDicePeriodValue(int dicePeriod) =>
         SetEffect(dicePeriodTxt, dicePeriod > 0,
-            dicePeriod > 0 ? Format("UI_ARTIFICE_CHANGE_DICE_PERIOD", dicePeriod) : Format("UI_ARTIFICE_DEFAULT_DICE_STATE"));
+            dicePeriod > 0 ? Format(dicePeriod == 1 ? "UI_ARTIFICE_CHANGE_DICE_PERIOD_ONE" : "UI_ARTIFICE_CHANGE_DICE_PERIOD", dicePeriod) : Format("UI_ARTIFICE_DEFAULT_DICE_STATE"));
 
     public void SetRecruitValue(List<int> additionalAttackAbility, List<int> additionalDefenseAbility)
     {

@@ -12,6 +12,7 @@ public class OptionMenu : Menu
     public Label bgmLabelTxt = null!;
     public Label effectSoundLabelTxt = null!;
     public ButtonEx backBtn = null!;
+    public Dropdown? gameSpeedList;
     public Label backBtnTxt = null!;
 
     private static OptionInfo? Options => GameMaster.Self?.optionInfo;
@@ -45,7 +46,7 @@ public class OptionMenu : Menu
 
     protected override void Update()
     {
-        if (languageList.IsExpanded) return;
+        if (languageList.IsExpanded || gameSpeedList is { IsExpanded: true }) return;
         if (TakeKey(Key.Escape)) backBtn.Press();
     }
 

@@ -16,6 +16,7 @@ public class RoundResultPanel : MenuItem
         if (resultAnim != null && resultAnim.HasClip("RoundResult") && !string.IsNullOrEmpty(message))
         {
             resultAnim.Rewind();
+            resultAnim.Speed = GamePace.CurrentAnimationSpeed;
             resultAnim.Play("RoundResult");
         }
     }

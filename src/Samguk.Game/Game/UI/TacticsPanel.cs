@@ -216,7 +216,7 @@ public class TacticsPanel : MenuItem
 
     private IEnumerator SelectFootHoldForAI(PLAYER_BATTLE_POSITION winnerPosition)
     {
-        yield return Wait.Seconds(1.5);
+        yield return GamePace.Pause(1.5);
         bool attacker = winnerPosition == PLAYER_BATTLE_POSITION.Attacker;
         var own = attacker ? attackerStrategicPoints : defenderStrategicPoints;
         var enemy = attacker ? defenderStrategicPoints : attackerStrategicPoints;

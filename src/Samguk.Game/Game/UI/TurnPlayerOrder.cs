@@ -21,6 +21,9 @@ public class TurnPlayerOrder : SubMenu
     public Label thirdPlayerNumberTxt = null!;
     /// <summary>The whole card of each place, first to third; hidden while no kingdom holds the place. May be absent.</summary>
     public Node?[] placeObjs = new Node?[3];
+    /// <summary>Each place's emblem badge and colour band, first to third; optional scene content.</summary>
+    public Image?[] emblemImgs = new Image?[3];
+    public Image?[] colorBandImgs = new Image?[3];
     /// <summary>The three kingdoms in turn order.</summary>
     public List<KINGDOM> turnPlayerKingdoms = new();
 
@@ -61,10 +64,35 @@ public class TurnPlayerOrder : SubMenu
             }
             var player = inPlay[i];
             place.name.Text = NamingConverter.ToKingdomName(player.Kingdom);
+            ShowMarks(i, player.Kingdom);
             SetIcons(place, player.IsPlayer());
             var number = NumberOf(player.UserType);
             if (number != null) place.number.Text = number;
         }
+    }
+
+    /// <summary>The kingdom's emblem and colour on its place, redrawn when the palette changes.</summary>
+    private void ShowMarks(int index, KINGDOM kingdom)
+    {
+        bool known = KingdomPalette.IsKingdom(kingdom);
+        if (emblemImgs[index] is { } emblem)
+        {
+            emblem.Node.SetActive(known);
+            if (known) emblem.Sprite = SpriteKeys.Emblem((int)kingdom);
+        }
+        if (colorBandImgs[index] is { } band)
+        {
+            band.Node.SetActive(known);
+            band.Color = KingdomPalette.KingdomColor(kingdom, band.Color);
+        }
+    }
+
+    protected override void Start()
+    {
+        KingdomPalette.Self?.OnChanged.AddListener(() =>
+        {
+            for (int i = 0; i < turnPlayerKingdoms.Count && i < 3; i++) ShowMarks(i, turnPlayerKingdoms[i]);
+        });
     }
 
     public void SetTurnPlayer(KINGDOM kingdom)

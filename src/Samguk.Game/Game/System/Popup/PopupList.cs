@@ -38,6 +38,7 @@ public class PopupList : Component
             var template = popupPrefabs.FirstOrDefault(p => p.Name == popupName);
             if (template == null) return null;
             var copy = template.Instantiate(Node);
+            SceneBuilder.FitPopup(copy);
             window = copy.GetComponent<PopupWindow>();
             if (window == null)
             {

@@ -14,6 +14,7 @@ public class PopupOption : PopupWindow
     public Toggle effectSoundChk = null!;
     public Label effectSoundLabelTxt = null!;
     public ButtonEx mainMenuBtn = null!;
+    public Dropdown? gameSpeedList;
 
     /// <summary>Seconds between confirming the return to the main menu and going there.</summary>
     public const float TO_MAIN_MENU_DELAY = 0.5f;

@@ -1,0 +1,43 @@
+// Owner: game speed
+using Samguk.Engine;
+
+namespace Samguk.Game;
+
+public static partial class SceneBuilder
+{
+    public const string GameSpeedListNodeName = "GameSpeedList";
+
+    /// <summary>The option rows' speed: a label and a list box that sets the speed as soon as it is chosen.</summary>
+    private static Dropdown GameSpeedRow(Node parent, float labelLeft, float controlLeft, float top, float labelWidth, float rowHeight)
+    {
+        Ui.KeyedText(parent, "GameSpeedLabel", "OPTION_GAME_SPEED", labelLeft, top, labelWidth, rowHeight, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        var list = Ui.DropdownBox(parent, GameSpeedListNodeName, controlLeft, top + 10, 350, 80);
+        list.Node.AddComponent<GameSpeedListFiller>();
+        list.OnValueChanged.AddListener(GameSpeedOption.Select);
+        return list;
+    }
+
+    public const string UiScaleListNodeName = "UiScaleList";
+
+    /// <summary>The option rows' interface size: automatic or a percentage, kept in the settings and taken by the window at once.</summary>
+    private static Dropdown UiScaleRow(Node parent, float labelLeft, float controlLeft, float top, float labelWidth, float rowHeight)
+    {
+        Ui.KeyedText(parent, "UiScaleLabel", "OPTION_UI_SCALE", labelLeft, top, labelWidth, rowHeight, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        var list = Ui.DropdownBox(parent, UiScaleListNodeName, controlLeft, top + 10, 350, 80);
+        list.Node.AddComponent<UiScaleListFiller>();
+        list.OnValueChanged.AddListener(UiScaleListFiller.Select);
+        return list;
+    }
+
+    public const string ColorSafeToggleNodeName = "ColorSafeToggle";
+
+    /// <summary>The option rows' colour-safe palette: a label and a check box that recolours the kingdoms at once.</summary>
+    private static Toggle ColorSafeRow(Node parent, float labelLeft, float controlLeft, float top, float labelWidth, float rowHeight)
+    {
+        Ui.KeyedText(parent, "ColorSafeLabel", "OPTION_COLOR_SAFE", labelLeft, top, labelWidth, rowHeight, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        var toggle = Ui.CheckBox(parent, ColorSafeToggleNodeName, controlLeft, top + 16, 64);
+        toggle.Node.AddComponent<ColorSafeToggleFiller>();
+        toggle.OnValueChanged.AddListener(on => KingdomPalette.Self?.SetColorSafe(on));
+        return toggle;
+    }
+}
