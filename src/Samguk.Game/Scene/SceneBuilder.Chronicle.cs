@@ -37,7 +37,7 @@ public static partial class SceneBuilder
             var bar = Ui.Image(n, "Color", 0, 6, 8, height - 12, SpriteKeys.UiWhite, Ui.Palette.Gold);
             var emblem = Ui.Image(n, "Emblem", 16, 5, height - 10, height - 10, SpriteKeys.Emblem(0));
             emblem.PreserveAspect = true;
-            var when = Ui.Text(n, "When", 58, 0, 132, height, Ui.FontSize.Tiny - 2, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
+            var when = Ui.Text(n, "When", 58, 0, 132, height, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
             when.Wrap = false;
             var text = Ui.Text(n, "Text", 194, 0, 562, height, Ui.FontSize.Tiny, Ui.Palette.Ink, TextAnchor.MiddleLeft);
             text.MinFontSize = 14;
@@ -59,7 +59,7 @@ public static partial class SceneBuilder
         var n = Ui.Node(root, "ChronicleExport", popupLeft + 40, popupTop + 28, popupWidth - 80, 120);
         var e = n.AddComponent<ChronicleExport>();
         e.saveBtn = Ui.KeyedButton(n, "SaveChronicleButton", "UI_CHRONICLE_SAVE", popupWidth - 80 - 210, 0, 210, 56, light: true, Ui.FontSize.Tiny);
-        e.pathTxt = Ui.Text(n, "Path", 0, 84, popupWidth - 80, 36, Ui.FontSize.Tiny - 6, Ui.Palette.InkSoft);
+        e.pathTxt = Ui.Text(n, "Path", 0, 84, popupWidth - 80, 36, Ui.FontSize.Tiny, Ui.Palette.InkSoft);
         e.Bind();
         return e;
     }

@@ -25,7 +25,7 @@ public static partial class SceneBuilder
         c.diceRoot.SetActive(false);
 
         c.saveBtn = Ui.KeyedButton(root, "SaveChronicleButton", "UI_CHRONICLE_SAVE", 0, 892, 320, 88, light: true, Ui.FontSize.Small);
-        c.savedTxt = Ui.Text(root, "SavedPath", 336, 892, 704, 88, Ui.FontSize.Tiny - 2, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
+        c.savedTxt = Ui.Text(root, "SavedPath", 336, 892, 704, 88, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
         c.Bind();
         return c;
     }
@@ -42,12 +42,12 @@ public static partial class SceneBuilder
         Ui.Image(n, "XAxis", left - 2, plotTop + height, width + 4, 2, SpriteKeys.UiWhite, Ui.Palette.Ink);
         Ui.Image(n, "MidRule", left, plotTop + height / 2, width, 1, SpriteKeys.UiWhite, Ui.Palette.InkSoft.WithAlpha(0.35f));
         Ui.Image(n, "TopRule", left, plotTop, width, 1, SpriteKeys.UiWhite, Ui.Palette.InkSoft.WithAlpha(0.35f));
-        chart.yTop = Ui.Text(n, "YTop", 0, plotTop - 14, left - 10, 28, Ui.FontSize.Tiny - 4, Ui.Palette.InkSoft, TextAnchor.MiddleRight);
-        chart.yMid = Ui.Text(n, "YMid", 0, plotTop + height / 2 - 14, left - 10, 28, Ui.FontSize.Tiny - 4, Ui.Palette.InkSoft, TextAnchor.MiddleRight);
-        chart.yZero = Ui.Text(n, "YZero", 0, plotTop + height - 14, left - 10, 28, Ui.FontSize.Tiny - 4, Ui.Palette.InkSoft, TextAnchor.MiddleRight);
-        chart.xFirst = Ui.Text(n, "XFirst", left - 40, plotTop + height + 4, 240, 30, Ui.FontSize.Tiny - 4, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
-        chart.xMid = Ui.Text(n, "XMid", left + width / 2 - 120, plotTop + height + 4, 240, 30, Ui.FontSize.Tiny - 4, Ui.Palette.InkSoft);
-        chart.xLast = Ui.Text(n, "XLast", left + width - 220, plotTop + height + 4, 240, 30, Ui.FontSize.Tiny - 4, Ui.Palette.InkSoft, TextAnchor.MiddleRight);
+        chart.yTop = Ui.Text(n, "YTop", 0, plotTop - 14, left - 10, 28, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleRight);
+        chart.yMid = Ui.Text(n, "YMid", 0, plotTop + height / 2 - 14, left - 10, 28, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleRight);
+        chart.yZero = Ui.Text(n, "YZero", 0, plotTop + height - 14, left - 10, 28, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleRight);
+        chart.xFirst = Ui.Text(n, "XFirst", left - 40, plotTop + height + 4, 240, 30, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
+        chart.xMid = Ui.Text(n, "XMid", left + width / 2 - 120, plotTop + height + 4, 240, 30, Ui.FontSize.Tiny, Ui.Palette.InkSoft);
+        chart.xLast = Ui.Text(n, "XLast", left + width - 220, plotTop + height + 4, 240, 30, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleRight);
         chart.plot = Ui.Node(n, "Plot", left, plotTop, width, height);
         chart.plot.BlocksRaycasts = false;
         for (int k = 0; k < 3; k++)
@@ -77,7 +77,7 @@ public static partial class SceneBuilder
             float x = col.barLeft + f * EndResultCharts.BarPitch;
             col.bars[f] = Ui.Image(n, "Bar" + (f + 1), x, EndResultCharts.BarBottom - 1, EndResultCharts.BarPitch - 8, 1, SpriteKeys.UiWhite,
                 new Color(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, 1f));
-            col.faces[f] = Ui.Text(n, "Face" + (f + 1), x - 4, EndResultCharts.BarBottom + 4, EndResultCharts.BarPitch, 28, Ui.FontSize.Tiny - 4, Ui.Palette.InkSoft);
+            col.faces[f] = Ui.Text(n, "Face" + (f + 1), x - 4, EndResultCharts.BarBottom + 4, EndResultCharts.BarPitch, 28, Ui.FontSize.Tiny, Ui.Palette.InkSoft);
         }
         col.expectedLine = Ui.Image(n, "Fair", col.barLeft, EndResultCharts.BarBottom - 50, 300, 3, SpriteKeys.UiWhite, Ui.Palette.Lacquer);
         col.attacks = Ui.Text(n, "Attacks", 20, 400, 296, 120, Ui.FontSize.Tiny, Ui.Palette.Ink, TextAnchor.UpperLeft);

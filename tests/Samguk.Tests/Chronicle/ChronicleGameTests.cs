@@ -161,7 +161,9 @@ public sealed class ChronicleGameTests
         // One chart point for the set-up and one for every round played, the last one what the kingdoms hold at the end.
         var rounds = chronicle.Snapshots.Select(s => s.When).ToList();
         Assert.Equal(Enumerable.Range(rounds[0], rounds.Count), rounds);
-        if (chronicle.IsHistory) Assert.Equal(gm.endAge, rounds[^1]);
+        // The last point is of the round (or year) the game ended in: a history game may end before its last year.
+        Assert.Equal(chronicle.Entries[^1].When, rounds[^1]);
+        if (chronicle.IsHistory) Assert.InRange(rounds[^1], rounds[0] + 1, gm.endAge);
         var last = chronicle.Snapshots[^1];
         foreach (var p in gm.playerList)
         {

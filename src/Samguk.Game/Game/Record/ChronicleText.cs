@@ -31,13 +31,10 @@ public static class ChronicleText
     }
 
     /// <summary>"Round 12" or "Year 432" (a year before the common era reads as such).</summary>
+    /// <summary>A line's round, or its year as the board names years.</summary>
     public static string When(int when, bool history) =>
-        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(history ? "UI_CHRONICLE_WHEN_YEAR" : "UI_CHRONICLE_WHEN_ROUND"), Year(when, history));
-
-    private static string Year(int when, bool history) =>
-        history && when < 0
-            ? string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText("UI_CHRONICLE_YEAR_BCE"), -when)
-            : when.ToString(CultureInfo.InvariantCulture);
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(
+            !history ? "UI_CHRONICLE_WHEN_ROUND" : when < 0 ? "UI_YEAR_NOTATION_BC" : "UI_YEAR_NOTATION_AD"), history ? Math.Abs(when) : when);
 
     public static string Value(string arg, IReadOnlyList<Castle>? castles)
     {
