@@ -11,6 +11,7 @@ public static class Program
     {
         if (args.Contains("--bench-search")) return SearchBenchmark.Run();
         if (args.Contains("--bench-chronicle")) return ChronicleBenchmark.Run(args);
+        if (args.Contains("--bench-net")) return NetBenchmark.Run(args);
         if (args.Contains("--replay")) return Replay.Run(args);
         if (args.Contains("--difficulty")) return DifficultySimulation.Run(args);
         return Simulation.Run(args);
