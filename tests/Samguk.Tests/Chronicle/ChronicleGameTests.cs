@@ -237,6 +237,21 @@ public sealed class ChronicleGameTests
     }
 
     [Fact]
+    public void ASecondGameOfAProgramRunBeginsItsOwnChronicle()
+    {
+        var host = GameHost.Create(new GameHostOptions { Seed = 17 });
+        host.Frame();
+        Assert.True(new SelfPlay(host, new AutopilotGoal(GAME_MODE.History), 1).Play().Finished);
+        var gm = host.Find<GameMaster>()!;
+        gm.GivenSeed = 18;
+        Assert.True(new SelfPlay(host, new AutopilotGoal(GAME_MODE.TwoPlayer), 2).Play().Finished);
+
+        // Nothing of the first game, and no change measured from its last holdings, comes before the new start.
+        Assert.Equal("UI_CHRONICLE_GAME_BEGINS_NORMAL", gm.Chronicle.Entries[0].Key);
+        Assert.False(gm.Chronicle.IsHistory);
+    }
+
+    [Fact]
     public void ASaveWithoutAChronicleOrWithDamagedLinesStillLoads()
     {
         var host = GameHost.Create();
