@@ -88,6 +88,8 @@ namespace Samguk.Desktop
                     Clock = scripted ? new ManualClock() : new RealClock(),
                     Settings = settings,
                     Platform = platform,
+                    // Scripted runs (pictures, benches) play online against machines inside the process only.
+                    Network = scripted ? new Samguk.Engine.Net.LoopbackNetwork().CreateTransport : () => new Samguk.Net.LiteNetTransport(),
                 }, FontLibrary.DefaultFolder);
                 using var window = new SamgukWindow(options, start);
                 platform.OnQuit(window.Exit);

@@ -12,6 +12,8 @@ public sealed class GameHostOptions
     public IPlatform? Platform { get; init; }
     /// <summary>Builds the scene; the game's own scene when not given.</summary>
     public Action<Scene>? Build { get; init; }
+    /// <summary>Connections for network play; without it the online screens say the network cannot be reached.</summary>
+    public Func<Samguk.Engine.Net.INetTransport>? Network { get; init; }
     /// <summary>The seed of every game started in this host; taken from the clock when not given.</summary>
     public int? Seed { get; init; }
 }
@@ -38,6 +40,7 @@ public sealed class GameHost
             Settings = options.Settings ?? SettingsStore.InMemory(),
             Texts = options.Texts ?? TextResources.Packaged(),
             Platform = options.Platform ?? new NullPlatform(),
+            Network = options.Network,
         };
         Scene.Current = scene;
         (options.Build ?? SceneBuilder.Build)(scene);

@@ -21,7 +21,7 @@ public sealed class InputMapper
         (XKeys.D3, Key.Digit3), (XKeys.NumPad3, Key.Digit3),
         (XKeys.Home, Key.Home), (XKeys.End, Key.End),
         (XKeys.R, Key.R), (XKeys.A, Key.A), (XKeys.W, Key.W), (XKeys.E, Key.E), (XKeys.B, Key.B),
-        (XKeys.O, Key.O), (XKeys.C, Key.C),
+        (XKeys.O, Key.O), (XKeys.C, Key.C), (XKeys.Back, Key.Backspace),
     };
 
     private MouseButtonEvents? buttonEvents;

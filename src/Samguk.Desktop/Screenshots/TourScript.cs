@@ -52,6 +52,23 @@ public sealed class TourScript : IScreenshotScript
         yield return PlayDriver.Pass(0.3);
         foreach (var s in ClickAndShoot("MainMenu/OptionButton", "option")) yield return s;
         yield return ScriptStep.Click(Ui + "OptionMenu/BackButton");
+
+        // Online play: the choice, hosting, the host's lobby, joining; then back to the main menu.
+        foreach (var s in ClickAndShoot("MainMenu/OnlineButton", "online")) yield return s;
+        yield return ScriptStep.Do("a join code that stays the same between runs", h => h.Find<OnlineMenu>()!.NewJoinCode = () => "K7P2QX");
+        foreach (var s in ClickAndShoot("OnlineMenu/Choice/HostButton", "online-host")) yield return s;
+        foreach (var s in ClickAndShoot("OnlineMenu/Host/OpenButton", "online-lobby")) yield return s;
+        // A host without a network stays on its panel with a message: the way back is pressed as often as it takes.
+        yield return ScriptStep.Do("back to the online choice", h =>
+        {
+            for (int i = 0; i < 3 && h.Find<OnlineMenu>()!.Shown != OnlineMenu.Panel.Choice; i++) h.Click(Ui + "OnlineMenu/BackButton");
+        });
+        foreach (var s in ClickAndShoot("OnlineMenu/Choice/JoinButton", "online-join")) yield return s;
+        yield return ScriptStep.Do("back to the main menu", h =>
+        {
+            for (int i = 0; i < 3 && h.Find<OnlineMenu>()!.IsOn(); i++) h.Click(Ui + "OnlineMenu/BackButton");
+        });
+        yield return PlayDriver.Pass(0.2);
         foreach (var s in ClickAndShoot("MainMenu/GameModeButton", "game-mode")) yield return s;
 
         // History mode's two panels, then back to the game modes.

@@ -24,7 +24,7 @@ public interface IDragHandler { void OnDrag(PointerEvent e); }
 public interface IScrollHandler { void OnScroll(PointerEvent e); }
 
 /// <summary>Keys the game reacts to; the host maps its keyboard onto them.</summary>
-public enum Key { Escape, Enter, Space, Left, Right, Up, Down, Tab, F1, F11, PageUp, PageDown, Plus, Minus, Digit1, Digit2, Digit3, Home, End, Shift, R, A, W, E, B, O, C }
+public enum Key { Escape, Enter, Space, Left, Right, Up, Down, Tab, F1, F11, PageUp, PageDown, Plus, Minus, Digit1, Digit2, Digit3, Home, End, Shift, R, A, W, E, B, O, C, Backspace }
 
 /// <summary>
 /// The pointer as the scene sees it, in canvas units (y up). The host feeds the mouse (one touch while a
@@ -38,9 +38,9 @@ public sealed class PointerInput
     // and its release fall in the same frame.
     private readonly System.Collections.Concurrent.ConcurrentQueue<(Vector2 pos, bool down)> pointerEvents = new();
     private readonly List<(Vector2 pos, bool down)> samples = new();
-    private readonly System.Text.StringBuilder pendingText = new();
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> pendingKeys = new();
+    private readonly System.Text.StringBuilder pendingText = new();
     private readonly List<Touch> touches = new();
     private List<Touch>? fedTouches;
 

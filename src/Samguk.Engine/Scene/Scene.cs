@@ -71,6 +71,8 @@ public sealed class Scene
     public TextResources Texts { get; set; } = TextResources.Packaged();
     public SettingsStore Settings { get; set; } = SettingsStore.InMemory();
     public IPlatform Platform { get; set; } = new NullPlatform();
+    /// <summary>Makes a connection to other machines for network play; none where the game cannot reach a network.</summary>
+    public Func<Net.INetTransport>? Network { get; set; }
     public SpriteCatalog Sprites { get; } = new();
 
     /// <summary>Seconds of game time since the scene started (sum of frame steps).</summary>

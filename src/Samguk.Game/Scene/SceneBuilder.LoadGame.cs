@@ -17,7 +17,7 @@ public static partial class SceneBuilder
         list.popupPrefabs.Add(new Template(POPUP_LOAD_GAME_NAME, BuildLoadGamePopup));
 
         var n = menu.Node;
-        var fixedButtons = new[] { menu.gameModeBtn, menu.gameRuleBtn, menu.optionBtn, menu.gameEndBtn }.Where(b => b != null).Select(b => b.Node).ToList();
+        var fixedButtons = new[] { menu.gameModeBtn, menu.onlineBtn, menu.gameRuleBtn, menu.optionBtn, menu.gameEndBtn }.Where(b => b != null).Select(b => b.Node).ToList();
         if (fixedButtons.Count == 0) return;
         var first = fixedButtons[0];
         float pivotX = n.Pivot.X * n.Width, pivotYDown = (1 - n.Pivot.Y) * n.Height;
@@ -39,8 +39,8 @@ public static partial class SceneBuilder
             if (hasContinue && service.continueBtn != null) shown.Add(service.continueBtn.Node);
             shown.Add(load.Node);
             shown.AddRange(fixedButtons);
-            // Five rows as the continue button lays them; six close up a little more.
-            (float top, float gap, float h) = shown.Count >= 6 ? (430f, 100f, 86f) : (452f, 114f, 96f);
+            // Five rows as the continue button lays them; six close up a little more, seven more again.
+            (float top, float gap, float h) = shown.Count >= 7 ? (400f, 92f, 80f) : shown.Count >= 6 ? (430f, 100f, 86f) : (452f, 114f, 96f);
             for (int i = 0; i < shown.Count; i++) shown[i].SetRect(left, top + i * gap, width, h);
         };
     }

@@ -37,7 +37,7 @@ public static partial class SceneBuilder
     private static void BuildContinueButton(SaveGameService service, MainMenu menu)
     {
         var n = menu.Node;
-        var buttons = new[] { menu.gameModeBtn, menu.gameRuleBtn, menu.optionBtn, menu.gameEndBtn }.Where(b => b != null).Select(b => b.Node).ToList();
+        var buttons = new[] { menu.gameModeBtn, menu.onlineBtn, menu.gameRuleBtn, menu.optionBtn, menu.gameEndBtn }.Where(b => b != null).Select(b => b.Node).ToList();
         if (buttons.Count == 0) return;
         var first = buttons[0];
         // Back from the node's centre to the layout's top-left rectangle.
@@ -51,7 +51,8 @@ public static partial class SceneBuilder
         button.Node.SetActive(false);
         service.continueBtn = button;
 
-        const float closeGap = 114, closeHeight = 96, closeTop = 452;
+        // Six rows (continue and the five ways on) close up as the load button's six do.
+        float closeGap = buttons.Count >= 5 ? 100 : 114, closeHeight = buttons.Count >= 5 ? 86 : 96, closeTop = buttons.Count >= 5 ? 430 : 452;
         service.layOutMainMenu = shown =>
         {
             if (shown)

@@ -31,6 +31,7 @@ public static partial class SceneBuilder
         c.BoardMenu = c.BoardNode.AddComponent<BoardMenu>();
         c.BoardNode.SetActive(false);
         ui.menuUIs.Add(c.BoardMenu);
+        ui.menuUIs.Add(BuildOnlineMenu(c));
 
         BuildLoadingScreen(c, ui);
     }
@@ -72,19 +73,20 @@ public static partial class SceneBuilder
     {
         var n = FrontScreen(c, "MainMenu");
         var m = n.AddComponent<MainMenu>();
-        // A lacquer plaque hangs over the middle of the chart with the title; the four ways on stand below it.
+        // A lacquer plaque hangs over the middle of the chart with the title; the ways on stand below it.
         const float pw = 860, ph = 300, pl = (FrontW - pw) / 2, pt = 60;
         Ui.Panel(n, "Plaque", pl, pt, pw, ph, dark: true);
         Ui.KeyedText(n, "Title", "UI_GAME_TITLE", pl + 40, pt + 30, pw - 80, 150, Ui.FontSize.Display, Ui.Palette.Gold, bold: true);
         Ui.Image(n, "TitleRule", pl + 180, pt + 190, pw - 360, 4, SpriteKeys.UiWhite, Ui.Palette.Gold);
         for (int i = 0; i < 3; i++)
             Ui.Image(n, "Emblem" + i, FrontW / 2 - 150 + i * 120, pt + 208, 60, 60, SpriteKeys.Emblem(i));
-        const float buttonW = 480, buttonH = 104, gap = 132, top = 420;
+        const float buttonW = 480, buttonH = 96, gap = 114, top = 400;
         float left = (FrontW - buttonW) / 2;
         m.gameModeBtn = Ui.KeyedButton(n, "GameModeButton", "UI_MENU_GAME_MODE", left, top, buttonW, buttonH, light: true, Ui.FontSize.Heading);
-        m.gameRuleBtn = Ui.KeyedButton(n, "GameRuleButton", "UI_MENU_GAME_RULE", left, top + gap, buttonW, buttonH, light: true, Ui.FontSize.Heading);
-        m.optionBtn = Ui.KeyedButton(n, "OptionButton", "UI_MENU_OPTION", left, top + 2 * gap, buttonW, buttonH, light: true, Ui.FontSize.Heading);
-        m.gameEndBtn = Ui.KeyedButton(n, "GameEndButton", "UI_MENU_GAME_END", left, top + 3 * gap, buttonW, buttonH, light: true, Ui.FontSize.Heading);
+        m.onlineBtn = Ui.KeyedButton(n, "OnlineButton", "UI_MENU_PLAY_ONLINE", left, top + gap, buttonW, buttonH, light: true, Ui.FontSize.Heading);
+        m.gameRuleBtn = Ui.KeyedButton(n, "GameRuleButton", "UI_MENU_GAME_RULE", left, top + 2 * gap, buttonW, buttonH, light: true, Ui.FontSize.Heading);
+        m.optionBtn = Ui.KeyedButton(n, "OptionButton", "UI_MENU_OPTION", left, top + 3 * gap, buttonW, buttonH, light: true, Ui.FontSize.Heading);
+        m.gameEndBtn = Ui.KeyedButton(n, "GameEndButton", "UI_MENU_GAME_END", left, top + 4 * gap, buttonW, buttonH, light: true, Ui.FontSize.Heading);
         return m;
     }
 

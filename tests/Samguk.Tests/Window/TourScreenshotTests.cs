@@ -29,7 +29,7 @@ public sealed class TourScreenshotTests : IDisposable
 
         var shots = Directory.GetFiles(folder, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
         // The path's landmarks, each its own picture.
-        foreach (var screen in new[] { "main-menu", "game-mode", "setup-seat1", "board", "resource-card", "artifice-card",
+        foreach (var screen in new[] { "main-menu", "online-host", "online-lobby", "online-join", "game-mode", "setup-seat1", "board", "resource-card", "artifice-card",
                      "formation", "battle-round1-dice", "battle-result", "end-result", "main-menu-again" })
             Assert.Contains(shots, f => f!.EndsWith("-" + screen + ".png", StringComparison.Ordinal));
 

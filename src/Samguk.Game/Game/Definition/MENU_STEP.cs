@@ -10,4 +10,5 @@ public enum MENU_STEP
     Option = 3,
     Select = 4,
     Board = 5,
+    Online = 6,
 }

@@ -339,6 +339,7 @@ public partial class GameMaster
             Log.Info($"[GameMaster.FromControl] {command} is not given: a record is being played.");
             return;
         }
+        if (gm.Relay?.Invoke(command, gm.DecidingSeat()) == true) return;
         gm.Submit(command);
     }
 }

@@ -1,10 +1,11 @@
 // Owner: front menus
 namespace Samguk.Game;
 
-/// <summary>The first screen: game mode, rules, options, quit.</summary>
+/// <summary>The first screen: game mode, online play, rules, options, quit.</summary>
 public class MainMenu : Menu
 {
     public ButtonEx gameModeBtn = null!;
+    public ButtonEx onlineBtn = null!;
     public ButtonEx gameRuleBtn = null!;
     public ButtonEx optionBtn = null!;
     public ButtonEx gameEndBtn = null!;
@@ -12,6 +13,7 @@ public class MainMenu : Menu
     public override void Begin()
     {
         gameModeBtn.OnClick.AddListener(OnClickGameMode);
+        onlineBtn.OnClick.AddListener(OnClickOnline);
         gameRuleBtn.OnClick.AddListener(OnClickGameRule);
         optionBtn.OnClick.AddListener(OnClickOption);
         gameEndBtn.OnClick.AddListener(OnClickGameEnd);
@@ -24,6 +26,8 @@ public class MainMenu : Menu
     }
 
     public void OnClickGameMode() => UIList.SetMenu(MENU_STEP.GameMode);
+
+    public void OnClickOnline() => UIList.SetMenu(MENU_STEP.Online);
 
     public void OnClickGameRule() => UIList.SetMenu(MENU_STEP.GameRule);
 

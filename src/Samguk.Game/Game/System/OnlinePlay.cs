@@ -1,0 +1,159 @@
+// Owner: network play
+using Samguk.Engine;
+using Samguk.Engine.Net;
+
+namespace Samguk.Game;
+
+/// <summary>
+/// This machine's part in a network game, whichever screen is shown: the host's or the joining machine's
+/// session over its connection, polled every frame, and who decides for each seat. The online screens open
+/// and close it; the board asks it whose turn is played here.
+/// </summary>
+public class OnlinePlay : Component
+{
+    private INetTransport? transport;
+
+    public NetHostSession? Host { get; private set; }
+    public NetClientSession? Client { get; private set; }
+    public bool IsOnline => Host != null || Client != null;
+    public int LocalPort => transport?.LocalPort ?? 0;
+
+    public IReadOnlyList<NetSeat> Seats => Host?.Seats ?? Client?.Seats ?? [];
+    public IReadOnlyList<NetMachine> Machines => Host?.Machines ?? Client?.Machines ?? [];
+    /// <summary>This machine's number in the session: the host is 0.</summary>
+    public int Machine => Host != null ? NetHostSession.HostMachine : Client?.Machine ?? -1;
+
+    /// <summary>The game played over the session, once there is one.</summary>
+    public OnlineGame? Game { get; private set; }
+    private GameMaster? gm;
+
+    public void BeginHosting(INetTransport t, NetHostSession session) { Close(); transport = t; Host = session; }
+
+    /// <summary>
+    /// Plays the game over the session: this window's controls decide only for the seats played here; a
+    /// joining machine sends them to the host and applies the host's broadcast, the host applies its own and
+    /// sends them on.
+    /// </summary>
+    public void Attach(OnlineGame game, GameMaster master)
+    {
+        Game = game;
+        gm = master;
+        gm.Relay = Relay;
+        if (Host != null) gm.CommandAccepted += Announce;
+    }
+
+    private bool Relay(GameCommand command, int gameSeat)
+    {
+        if (Game is not { IsStarted: true } || !IsOnline) return false;
+        int seat = Game.NetSeat(gameSeat);
+        if (Client != null)
+        {
+            // One decision at a time: until the host's answer to the last one is in, the controls stand still.
+            if (Client.AwaitingHost) Log.Info($"[OnlinePlay.Relay] {command} is not given: the last command is on its way.");
+            else if (seat >= 0 && Client.DecidesHere(seat)) Client.Submit(seat, Game.Encode(command), out _);
+            else Log.Info($"[OnlinePlay.Relay] {command} is not given: seat {seat} is played on another computer.");
+            return true;
+        }
+        if (seat >= 0 && Host!.DecidesHere(seat)) return false;
+        Log.Info($"[OnlinePlay.Relay] {command} is not given: seat {seat} is played on another computer.");
+        return true;
+    }
+
+    private void Announce(CommandAccepted accepted)
+    {
+        if (Host == null || Game == null || Game.ApplyingRemote) return;
+        int seat = Game.NetSeat(accepted.Seat);
+        if (seat >= 0) Host.Announce(seat, Game.Encode(accepted.Command));
+    }
+
+    public void BeginJoining(INetTransport t, NetClientSession session) { Close(); transport = t; Client = session; }
+
+    /// <summary>True when the seat is decided on this machine (always, when not playing online).</summary>
+    public bool DecidesHere(int seat) => !IsOnline || (Host?.DecidesHere(seat) ?? Client!.DecidesHere(seat));
+
+    /// <summary>The name of the computer whose person plays the seat, or null for the computer's own kingdoms.</summary>
+    public string? WhoPlays(int seat)
+    {
+        var s = Seats.FirstOrDefault(x => x.Seat == seat);
+        if (s is not { Kind: SeatKind.Person }) return null;
+        return Machines.FirstOrDefault(m => m.Id == s.Machine)?.Name;
+    }
+
+    protected override void Update()
+    {
+        if (Host != null)
+        {
+            Host.Poll(Scene.DeltaTime);
+            // A machine that joins the lobby takes the first seat left for another computer.
+            if (!Host.Started)
+                foreach (var m in Host.Machines.Where(m => m.Id != NetHostSession.HostMachine && m.Connected))
+                    if (!Host.Seats.Any(s => s.Machine == m.Id && s.Kind == SeatKind.Person) && Host.Seats.FirstOrDefault(s => s.Kind == SeatKind.Open) is { } open)
+                        Host.SetSeat(open.Seat, SeatKind.Person, m.Id);
+        }
+        Client?.Poll(Scene.DeltaTime);
+        if (Client is { State: NetClientState.HostLost, KeptSave.Length: > 0 } lost && gm != null && gm.Relay != null) KeepGame(lost.KeptSave!);
+        ShowWhoPlays();
+    }
+
+    /// <summary>
+    /// The host left mid-game: this computer keeps the game as its autosave (which it can host again) and
+    /// goes on with it alone, every kingdom's controls its own again.
+    /// </summary>
+    private void KeepGame(byte[] save)
+    {
+        gm!.Relay = null;
+        var saves = Scene.Find<SaveGameService>();
+        bool kept = saves != null && saves.Store.Write(SaveGameStore.AUTOSAVE, System.Text.Encoding.UTF8.GetString(save));
+        Log.Warning($"[OnlinePlay.KeepGame] the host left; the game {(kept ? "is kept as the autosave" : "could not be kept")} and goes on here");
+        Scene.Find<PopupList>()?.ActiveNoticePopup("", MultiLanguage.Self.GetText(kept ? "UI_ONLINE_HOST_LOST_SAVED" : "UI_ONLINE_HOST_LOST"));
+    }
+
+    private Node? cover;
+    private Label? coverText;
+
+    /// <summary>
+    /// On another computer's turn the board's actions are covered by a plate saying whose turn it is and
+    /// where it is played. The plate lets presses through: the game checks that computer's moves against the
+    /// very buttons it covers, and this computer's own presses for that seat are not given anyway.
+    /// </summary>
+    private void ShowWhoPlays()
+    {
+        string? text = null;
+        if (Game is { IsStarted: true, IsOver: false } && gm != null && gm.IsGameStart)
+        {
+            int seat = Game.SeatInTurn;
+            var turn = gm.currentTurnPlayer;
+            if (seat >= 0 && turn != null && GameMaster.SeatOf(turn) != 0 && !DecidesHere(seat) && WhoPlays(seat) is { } who)
+                text = string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Self.GetText("UI_ONLINE_PLAYING_ELSEWHERE"),
+                    NamingConverter.ToKingdomName(turn.Kingdom), who);
+        }
+        if (text == null) { if (cover is { ActiveSelf: true }) cover.SetActive(false); return; }
+        if (cover == null)
+        {
+            var actions = Scene.Find<BoardMenu>()?.playCardDrawList?.Node;
+            if (actions == null) return;
+            cover = Ui.Node(actions, "OnlineTurnCover", 0, 0, actions.Width, actions.Height);
+            Ui.Image(cover, SpriteKeys.UiPanelDark, null, blocks: false, ImageType.Sliced);
+            coverText = Ui.Text(cover, "Text", 24, 12, actions.Width - 48, actions.Height - 24, Ui.FontSize.Heading, Ui.Palette.TextOnDark, bold: true);
+        }
+        cover.SetAsLastSibling();
+        if (!cover.ActiveSelf) cover.SetActive(true);
+        if (coverText != null && coverText.Text != text) coverText.Text = text;
+    }
+
+    /// <summary>Leaves the session (telling the others) and closes the connection.</summary>
+    public void Close()
+    {
+        Host?.Leave();
+        if (Client is { State: NetClientState.Lobby or NetClientState.Playing or NetClientState.Connecting }) Client.Leave();
+        Host = null;
+        Client = null;
+        if (gm != null) { gm.Relay = null; gm.CommandAccepted -= Announce; }
+        Game = null;
+        gm = null;
+        transport?.Dispose();
+        transport = null;
+    }
+
+    protected override void OnDestroy() => Close();
+}

@@ -1,0 +1,142 @@
+using Samguk.Autopilot;
+using Samguk.Engine;
+using Samguk.Engine.Net;
+using Samguk.Game;
+
+namespace Samguk.Tests.Net;
+
+/// <summary>
+/// Whole games of the real game between three machines in one process, each its own game host on the
+/// in-process network, the person autopilot pressing on every machine: each decides only for its own seat.
+/// </summary>
+public class OnlineGameTests
+{
+    private const string Code = "K7P2QX";
+
+    private sealed class Machine
+    {
+        public required GameHost Host;
+        public required GameMaster Gm;
+        public required OnlinePlay Play;
+        public required OnlineGame Game;
+        public required PersonAutopilot Pilot;
+        public required string Name;
+    }
+
+    private static Machine Make(LoopbackNetwork net, string name, int seed)
+    {
+        var host = GameHost.Create(new GameHostOptions { Network = net.CreateTransport });
+        host.Frame();
+        var gm = host.Find<GameMaster>()!;
+        return new Machine
+        {
+            Host = host, Gm = gm, Play = host.Find<OnlinePlay>()!, Game = new OnlineGame(gm), Name = name,
+            Pilot = new PersonAutopilot(host, new AutopilotGoal(GAME_MODE.ThreePlayer), seed),
+        };
+    }
+
+    private static Machine Join(LoopbackNetwork net, string name, int seed, int port, byte[]? token = null)
+    {
+        var m = Make(net, name, seed);
+        var t = net.CreateTransport();
+        var c = new NetClientSession(t, m.Game, new NetClientOptions { GameVersion = "t", JoinCode = Code, MachineName = name, ResumeToken = token });
+        m.Play.BeginJoining(t, c);
+        m.Play.Attach(m.Game, m.Gm);
+        c.Connect("127.0.0.1", port);
+        return m;
+    }
+
+    private static string Describe(IEnumerable<Machine> machines, NetHostSession session, LogCapture log) =>
+        $"waiting: {string.Join("; ", session.WaitingReasons)}\n"
+        + string.Join("\n", machines.Select(m => $"{m.Name}: round {m.Gm.RecordRound} turn {m.Gm.RecordTurn} deciding {m.Gm.DecidingSeat()} draws {m.Gm.Random.Draws} "
+            + $"seq {m.Play.Host?.Sequence ?? m.Play.Client!.Sequence} last {m.Pilot.LastPressed}"))
+        + "\n" + string.Join("\n", log.Lines.Where(l => l.Level != LogLevel.Info).TakeLast(20));
+
+    public enum Fault { None, RestartOne, HostLeaves }
+
+    [Theory]
+    [InlineData(Fault.None)]
+    [InlineData(Fault.RestartOne)]
+    [InlineData(Fault.HostLeaves)]
+    public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault)
+    {
+        using var log = Log.Capture();
+        var net = new LoopbackNetwork();
+        var a = Make(net, "Host", 1);
+        var ht = net.CreateTransport();
+        Assert.True(ht.Listen(0));
+        var session = new NetHostSession(ht, a.Game, new NetHostOptions { GameVersion = "t", JoinCode = Code, HostName = "Host", PendingSeconds = 60 });
+        a.Play.BeginHosting(ht, session);
+        a.Play.Attach(a.Game, a.Gm);
+        session.SetSeat(0, SeatKind.Person);
+        var machines = new List<Machine> { a, Join(net, "B", 2, ht.LocalPort), Join(net, "C", 3, ht.LocalPort) };
+        void FrameAll(double dt) { foreach (var m in machines) m.Host.Frame(dt); }
+        // The two guests take the two seats left for other computers.
+        for (int i = 0; i < 20 && session.Seats.Any(s => s.Kind == SeatKind.Open); i++) FrameAll(0.05);
+        Assert.All(session.Seats, s => Assert.Equal(SeatKind.Person, s.Kind));
+        // The host starts in its own scene, as its Start button does.
+        Scene.Current = a.Host.Scene;
+        Assert.True(session.Start(4242, OnlineGame.SetupFor(GAME_MODE.ThreePlayer, ConstantDefinition.MAX_ROUND_LOW, session.Seats), out var why), why);
+        FrameAll(0.05);
+        Assert.All(machines, m => Assert.True(m.Game.IsStarted, m.Name));
+
+        double time = 0, think = 0, still = 0;
+        int lastSequence = -1;
+        bool restarted = fault != Fault.RestartOne;
+        if (fault == Fault.HostLeaves)
+        {
+            while (a.Gm.RecordRound < 6)
+            {
+                FrameAll(0.2);
+                if ((think += 0.2) >= 0.5) { think = 0; foreach (var m in machines) m.Pilot.Step(); }
+            }
+            // The host leaves: both others keep the game as their autosave and go on with it alone.
+            a.Play.Close();
+            machines.RemoveAt(0);
+            for (int i = 0; i < 10; i++) FrameAll(0.2);
+            foreach (var m in machines)
+            {
+                Assert.Equal(NetClientState.HostLost, m.Play.Client!.State);
+                Assert.Null(m.Gm.Relay);
+                var kept = m.Host.Find<SaveGameService>()!.Store.Read(SaveGameStore.AUTOSAVE);
+                Assert.True(kept.IsOk, m.Name);
+            }
+            Assert.True(log.Contains("the game is kept as the autosave and goes on here"));
+            return;
+        }
+        while (!machines.All(m => m.Game.IsOver))
+        {
+            FrameAll(0.2);
+            time += 0.2;
+            think += 0.2;
+            if (!restarted && a.Gm.RecordRound >= 8)
+            {
+                // Machine C is switched off and started again: a new game host that kept only its token.
+                restarted = true;
+                var token = machines[2].Play.Client!.ResumeToken;
+                machines[2].Play.Close();
+                machines.RemoveAt(2);
+                for (int i = 0; i < 10; i++) FrameAll(0.2);
+                Assert.True(session.Seats[2].Reconnecting);
+                var back = Join(net, "C", 33, ht.LocalPort, token);
+                machines.Add(back);
+                var c = back.Play.Client!;
+                for (int i = 0; i < 600 && !(c.State == NetClientState.Playing && c.Sequence == session.Sequence && back.Gm.CatchUp == null); i++) FrameAll(0.2);
+                Assert.True(c.State == NetClientState.Playing && c.Sequence == session.Sequence, Describe(machines, session, log));
+                Assert.False(session.Seats[2].Reconnecting);
+            }
+            if (think >= 0.5)
+            {
+                think = 0;
+                foreach (var m in machines) m.Pilot.Step();
+            }
+            // A game whose commands stop coming for ten minutes of game time stands still.
+            still = session.Sequence == lastSequence ? still + 0.2 : 0;
+            lastSequence = session.Sequence;
+            Assert.True(still < 600 && time < 60_000, "the game stood still\n" + Describe(machines, session, log));
+        }
+        var digests = machines.Select(m => StateDigest.Of(m.Gm)).ToList();
+        Assert.All(digests, d => Assert.Equal(digests[0], d));
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("differs from the host's"));
+    }
+}

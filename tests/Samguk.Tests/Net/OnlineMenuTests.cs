@@ -1,0 +1,182 @@
+using Samguk.Autopilot.Net;
+using Samguk.Engine;
+using Samguk.Engine.Net;
+using Samguk.Game;
+
+namespace Samguk.Tests.Net;
+
+/// <summary>The online screens driven as a person does, against machines on an in-process network.</summary>
+public class OnlineMenuTests
+{
+    private const string Ui = "UIList/OnlineMenu/";
+
+    private static (GameHost Host, LoopbackNetwork Net) Create()
+    {
+        var net = new LoopbackNetwork();
+        var host = GameHost.Create(new GameHostOptions { Network = net.CreateTransport });
+        host.Frame();
+        return (host, net);
+    }
+
+    private static void Pump(GameHost h, Action? also = null, int frames = 10)
+    {
+        for (int i = 0; i < frames; i++) { also?.Invoke(); h.Frame(); }
+    }
+
+    private static string Label(GameHost h, string path) => h.Node(path).GetComponent<Label>()!.Text;
+
+    private static string T(string key) => MultiLanguage.Self.GetText(key);
+
+    [Fact]
+    public void AHostsLobbyShowsAJoinedComputerInItsSeatAndTheCodeIsShortAndShown()
+    {
+        var (h, net) = Create();
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/HostButton");
+        var menu = h.Find<OnlineMenu>()!;
+        Assert.Equal(OnlineMenu.DefaultPort.ToString(), menu.portField.Text);
+        Assert.Matches("^[A-Z2-9]{6}$", Label(h, Ui + "Host/Code"));
+        h.Click(Ui + "Host/OpenButton");
+        Assert.Equal(OnlineMenu.Panel.Lobby, menu.Shown);
+        Assert.Contains(menu.ShownJoinCode, Label(h, Ui + "Lobby/Code"));
+
+        var t = net.CreateTransport();
+        var guest = new NetClientSession(t, new RaceGame(), new NetClientOptions { GameVersion = OnlineMenu.GameVersion, JoinCode = menu.ShownJoinCode.ToLowerInvariant(), MachineName = "Guest desk" });
+        guest.Connect("127.0.0.1", OnlineMenu.DefaultPort);
+        Pump(h, () => guest.Poll());
+        Assert.Equal(NetClientState.Lobby, guest.State);
+        Assert.Equal(string.Format(T("UI_ONLINE_SEAT_LINE"), T("UI_COUNTRY_BAEKJE"), "Guest desk"), Label(h, Ui + "Lobby/Seat1"));
+        Assert.Equal(string.Format(T("UI_ONLINE_SEAT_LINE"), T("UI_COUNTRY_SILLA"), T("UI_ONLINE_SEAT_COMPUTER")), Label(h, Ui + "Lobby/Seat2"));
+        Assert.Contains(guest.Seats, s => s.Seat == 1 && s.Machine == guest.Machine && s.Kind == SeatKind.Person);
+
+        // Leaving the lobby tells the guest; the port is free for the next lobby.
+        h.Click(Ui + "BackButton");
+        Pump(h, () => guest.Poll());
+        Assert.Equal(NetClientState.HostLost, guest.State);
+        h.Click(Ui + "Host/OpenButton");
+        Assert.Equal(OnlineMenu.Panel.Lobby, menu.Shown);
+    }
+
+    [Fact]
+    public void JoiningWithAWrongCodeSaysSoAndAGameFoundOnTheNetworkFillsTheAddress()
+    {
+        var (h, net) = Create();
+        var ht = net.CreateTransport();
+        Assert.True(ht.Listen(OnlineMenu.DefaultPort));
+        var session = new NetHostSession(ht, new RaceGame(), new NetHostOptions { GameVersion = OnlineMenu.GameVersion, JoinCode = "K7P2QX", HostName = "Big table" });
+        session.SetSeat(1, SeatKind.Open);
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/JoinButton");
+        Pump(h, () => session.Poll());
+        Assert.Contains("Big table", Label(h, Ui + "Join/Found0/Text"));
+        h.Click(Ui + "Join/Found0");
+        var menu = h.Find<OnlineMenu>()!;
+        Assert.Equal("127.0.0.1", menu.joinAddressField.Text);
+
+        // Typed as a person types: the field in focus takes the keys, a rubbed-out letter goes.
+        h.Scene.Input.FeedText("wrong3x");
+        h.Frame();
+        h.Scene.Input.FeedKey(Key.Backspace);
+        h.Frame();
+        Assert.Equal("wrong3", menu.joinCodeField.Text);
+        h.Click(Ui + "Join/ConnectButton");
+        Pump(h, () => session.Poll());
+        Assert.Equal(OnlineMenu.Panel.Join, menu.Shown);
+        Assert.Equal(T("UI_ONLINE_REFUSED_CODE"), Label(h, Ui + "Join/Status"));
+
+        menu.joinCodeField.Text = "k7p2qx";
+        h.Click(Ui + "Join/ConnectButton");
+        Pump(h, () => session.Poll());
+        Assert.Equal(OnlineMenu.Panel.Lobby, menu.Shown);
+        Assert.Equal(NetClientState.Lobby, menu.Client!.State);
+        Assert.Equal(T("UI_ONLINE_WAIT_FOR_HOST"), Label(h, Ui + "Lobby/Status"));
+        Assert.False(h.Node(Ui + "Lobby/StartButton").ActiveSelf);
+    }
+
+    [Fact]
+    public void AHostAndAGuestStartTheSameGameFromTheirLobbiesAndEachDecidesOnlyForItsOwnKingdom()
+    {
+        var (h, net) = Create();
+        var g = GameHost.Create(new GameHostOptions { Network = net.CreateTransport });
+        g.Frame();
+        void Both(int frames = 10) { for (int i = 0; i < frames; i++) { h.Frame(); g.Frame(); } }
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/HostButton");
+        h.Click(Ui + "Host/OpenButton");
+        var code = h.Find<OnlineMenu>()!.ShownJoinCode;
+        g.Click("UIList/MainMenu/OnlineButton");
+        g.Click(Ui + "Choice/JoinButton");
+        var gm = g.Find<OnlineMenu>()!;
+        gm.joinAddressField.Text = "127.0.0.1";
+        gm.joinCodeField.Text = code;
+        g.Click(Ui + "Join/ConnectButton");
+        Both();
+        Assert.Equal(NetClientState.Lobby, gm.Client!.State);
+        h.Click(Ui + "Lobby/StartButton");
+        Both(60);
+        var hostGm = h.Find<GameMaster>()!;
+        var guestGm = g.Find<GameMaster>()!;
+        Assert.True(hostGm.IsGameStart && guestGm.IsGameStart);
+        Assert.Equal(GAME_MODE.TwoPlayer, guestGm.GameMode);
+        Assert.Equal(hostGm.Seed, guestGm.Seed);
+        var play = g.Find<OnlinePlay>()!;
+        Assert.True(play.DecidesHere(1));
+        Assert.False(play.DecidesHere(0));
+        Assert.Equal(h.Find<OnlinePlay>()!.Machines[0].Name, play.WhoPlays(0));
+        Assert.Null(play.WhoPlays(2));
+
+        // The computer not in turn covers its actions with whose turn it is and where it is played.
+        for (int i = 0; i < 3000 && GameMaster.SeatOf(guestGm.currentTurnPlayer) == 0; i++) Both(1);
+        var turn = guestGm.currentTurnPlayer!;
+        int seat = (int)turn.Kingdom;
+        Assert.True(seat < 2, "a person's turn came");
+        Both(5);
+        var (waiting, playing) = seat == 0 ? (g, h) : (h, g);
+        Node? Cover(GameHost x) => x.Find<BoardMenu>()!.playCardDrawList.Node.Find("OnlineTurnCover");
+        Assert.True(Cover(waiting) is { ActiveInHierarchy: true });
+        Assert.False(Cover(playing) is { ActiveInHierarchy: true });
+        var who = waiting.Find<OnlinePlay>()!.WhoPlays(seat);
+        Assert.Equal(string.Format(T("UI_ONLINE_PLAYING_ELSEWHERE"), NamingConverter.ToKingdomName(turn.Kingdom), who),
+            Cover(waiting)!.Find("Text")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void JoiningAnAddressWhereNoHostListensSaysSo()
+    {
+        var (h, _) = Create();
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/JoinButton");
+        var menu = h.Find<OnlineMenu>()!;
+        menu.joinAddressField.Text = "127.0.0.1";
+        menu.joinCodeField.Text = "K7P2QX";
+        h.Click(Ui + "Join/ConnectButton");
+        Pump(h);
+        Assert.Equal(OnlineMenu.Panel.Join, menu.Shown);
+        Assert.Equal(T("UI_ONLINE_NO_ANSWER"), Label(h, Ui + "Join/Status"));
+    }
+
+    [Theory]
+    [InlineData("80", "UI_ONLINE_BAD_PORT")]
+    [InlineData("", "UI_ONLINE_BAD_PORT")]
+    public void AHostPortOutsideTheRangeIsRefusedWithAMessage(string port, string key)
+    {
+        var (h, _) = Create();
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/HostButton");
+        h.Find<OnlineMenu>()!.portField.Text = port;
+        h.Click(Ui + "Host/OpenButton");
+        Assert.Equal(T(key), Label(h, Ui + "Host/Status"));
+    }
+
+    [Fact]
+    public void APortAlreadyTakenIsRefusedWithAMessage()
+    {
+        var (h, net) = Create();
+        var other = net.CreateTransport();
+        Assert.True(other.Listen(OnlineMenu.DefaultPort));
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/HostButton");
+        h.Click(Ui + "Host/OpenButton");
+        Assert.Equal(string.Format(T("UI_ONLINE_PORT_IN_USE"), OnlineMenu.DefaultPort), Label(h, Ui + "Host/Status"));
+    }
+}
