@@ -10,7 +10,7 @@ public class SingularTests
 {
     // A count followed (perhaps after one word, as in "3 support troops") by a plural noun.
     private static readonly Regex CountedPlural =
-        new(@"\{(\d+)\} (?:[a-z]+ )?(troops|turns|rounds|pts|points|actions|castles|cards|kings|years|games)\b");
+        new(@"\{(\d+)\} (?:[a-z]+ )?(troops|turns|rounds|pts|points|actions|castles|cards|kings|years|games|seats|players)\b");
 
     private static MultiLanguage EnglishTable()
     {
@@ -45,12 +45,12 @@ public class SingularTests
             var args = Enumerable.Range(0, values).Select(i => i == count ? n : (object)"Silla").ToArray();
             return string.Format(CultureInfo.InvariantCulture, texts.GetText(key, args), args);
         }
-        var plural = new Regex(@"\b1 (?:[a-z]+ )?(troops|turns|rounds|pts|points|actions|castles|cards|kings|years|games)\b");
+        var plural = new Regex(@"\b1 (?:[a-z]+ )?(troops|turns|rounds|pts|points|actions|castles|cards|kings|years|games|seats|players)\b");
         Assert.DoesNotMatch(plural, Shown(1));
         Assert.DoesNotMatch(plural, Shown(1.0));
         Assert.DoesNotMatch(plural, Shown("1"));
         // Any other number keeps the plural, and the two forms say the same apart from the noun.
-        Assert.Matches(new Regex(@"\b(2|12|0) (?:[a-z]+ )?(troops|turns|rounds|pts|points|actions|castles|cards|kings|years|games)\b"), Shown(2));
+        Assert.Matches(new Regex(@"\b(2|12|0) (?:[a-z]+ )?(troops|turns|rounds|pts|points|actions|castles|cards|kings|years|games|seats|players)\b"), Shown(2));
         var singular = Regex.Replace(Shown(12).Replace("12", "1", StringComparison.Ordinal), @"\b1 ((?:[a-z]+ )?[a-z]+?)s\b", "1 $1");
         Assert.Equal(singular, Shown(1));
         Assert.Equal(GameData.Texts[key].Korean, GameData.Texts[key + MultiLanguage.SINGULAR_SUFFIX].Korean);
