@@ -32,5 +32,5 @@ internal abstract class HeadlessGame
     public static string Text(string key) => MultiLanguage.Self.GetText(key);
 
     public static string Text(string key, params object[] args) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), args);
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key, args), args);
 }

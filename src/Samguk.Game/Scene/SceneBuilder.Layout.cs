@@ -84,10 +84,43 @@ public static partial class SceneBuilder
         }
         node.Anchor = new Anchor { Horizontal = horizontal, Vertical = vertical, Cover = cover };
         if (!cover && horizontal != HorizontalAnchor.Stretch && vertical != VerticalAnchor.Stretch) return;
-        // The map layer and the board's column keep their own sizes of things; a screen's middle shrinks to fit.
-        Vector2? extent = IsScreen(node) ? CentredExtent(node) : null;
+        // The map layer and the board's column keep their own sizes of things; a screen's middle shrinks to fit,
+        // by one factor for the whole screen, so a sheet and the buttons beside it (often held by a panel of their
+        // own) keep their arrangement and never come to overlap.
+        Vector2? extent = null;
+        if (IsScreen(node))
+        {
+            var own = WithEdgeMargin(ScreenExtent(node), node.Size / 2);
+            // A panel that covers its screen takes the screen's factor.
+            extent = fitExtent is { } inherited && fullWidth && fullHeight ? Vector2.Max(own, inherited) : own;
+        }
         foreach (var child in node.Children) AnchorUnderResizedParent(child, extent);
     }
+
+    private const float EdgeMargin = 24;
+
+    // What a screen's centred things take up, its full-canvas panels' included when they are drawn over the
+    // screen's own middle (a sheet and the panels of buttons on it). A panel's part counts only as far
+    // as the screen's own rectangle reaches, so nothing changes at the size it was built for or larger.
+    private static Vector2 ScreenExtent(Node node)
+    {
+        var extent = CentredExtent(node);
+        // A screen with nothing of its own in the middle holds screens that are shown one at a time.
+        if (extent == Vector2.Zero) return extent;
+        foreach (var child in node.Children)
+        {
+            bool full = MathF.Abs(child.Width - node.Width) < FullTolerance && MathF.Abs(child.X) < FullTolerance
+                && MathF.Abs(child.Height - node.Height) < FullTolerance && MathF.Abs(child.Y) < FullTolerance;
+            if (full && child.Children.Count > 0 && child.GetComponent<MapBg>() == null)
+                extent = Vector2.Max(extent, Vector2.Min(ScreenExtent(child), node.Size / 2));
+        }
+        return extent;
+    }
+
+    // A little room between a shrunk screen and the window's edge, where the screen as built has it to spare.
+    private static Vector2 WithEdgeMargin(Vector2 extent, Vector2 half) => new(
+        MathF.Max(extent.X, MathF.Min(extent.X + EdgeMargin, half.X)),
+        MathF.Max(extent.Y, MathF.Min(extent.Y + EdgeMargin, half.Y)));
 
     // Screens and full-canvas panels of screens; not the layers themselves, the map or the board's column.
     private static bool IsScreen(Node node)

@@ -113,7 +113,7 @@ internal static class BattleFixture
     }
 
     public static string Text(string key, params object[] args) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), args);
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key, args), args);
 
     public static PopupConfirm? OpenConfirm(GameHost host) =>
         host.Scene.FindAll<PopupConfirm>().FirstOrDefault(p => p.Node.ActiveInHierarchy);

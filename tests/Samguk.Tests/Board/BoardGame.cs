@@ -48,5 +48,5 @@ internal sealed class BoardGame
     }
 
     public static string Text(string key, params object[] args) =>
-        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), args);
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key, args), args);
 }

@@ -29,7 +29,7 @@ public class CardActionTests
     [InlineData(CARD_ACTION_TYPE.DraftTroops, 1, 2, -2, 0, 2, "NOTICE_TROOPS_INCREASED_NUMBER_BY_X", "2")]
     [InlineData(CARD_ACTION_TYPE.ReduceTroops, -3, 4, 0, 0, -3, "NOTICE_TROOPS_REDUCED_BY_X", "3")]
     [InlineData(CARD_ACTION_TYPE.ReduceTroops, 2.9, 4, 0, 0, -2, "NOTICE_TROOPS_REDUCED_BY_X", "2")]
-    [InlineData(CARD_ACTION_TYPE.DraftTroops, 1, 1, -1, 0, 1, "NOTICE_ONE_TROOP_DRAFTED", "1")]
+    [InlineData(CARD_ACTION_TYPE.DraftTroops, 1, 1, -1, 0, 1, "NOTICE_TROOPS_INCREASED_NUMBER_BY_X_ONE", "1")]
     public void ResourceCardsChangeTheHoldingsAndTellThePerson(CARD_ACTION_TYPE type, double d1, int castles, int gold, int food, int troops, string key, string? arg)
     {
         CardsGame.GiveCastles(person, castles);

@@ -34,6 +34,11 @@ public class LanguageSwitchTests
     [InlineData("고구려가 국내성 함락에 성공했습니다.", "Goguryeo has taken Gungnae.")]
     [InlineData("화친: 1턴 남음", "Peace: 1 turn left")]
     [InlineData("화친: 3턴 남음", "Peace: 3 turns left")]
+    // the singular follows the number that is counted, not any 1 in the text
+    [InlineData("3턴 동안 공격 +1", "Attack +1 for 3 turns")]
+    [InlineData("1턴 동안 공격 +3", "Attack +3 for 1 turn")]
+    [InlineData("병사 1명을 모았습니다.", "1 troop drafted.")]
+    [InlineData("병사 2명을 모았습니다.", "2 troops drafted.")]
     [InlineData("얻은 점수: 6점\r\n성 2개: +2점\r\n최종 점수: 8점", "Score earned: 6\r\nCastles 2: +2\r\nFinal score: 8")]
     [InlineData("no text of the table", "no text of the table")]
     public void TextsAreCarriedOverWholeByPatternAndLineByLine(string korean, string english)

@@ -109,6 +109,27 @@ public class WindowShapeLayoutTests
         Assert.True(pl >= 0 && pr <= size.X, $"the rule book spans {pl}..{pr}");
     }
 
+    [Theory]
+    [InlineData(900, 700)]
+    [InlineData(1080, 1920)]
+    public void ASetUpScreenShrunkToANarrowWindowKeepsItsButtonsOffTheSheetAndOffTheEdge(int w, int h)
+    {
+        // The sheet belongs to the screen and the buttons to the panels shown on it: they shrink by one factor.
+        var host = BoardHost();
+        var size = CanvasShape.For(w, h, 0);
+        host.Scene.SetCanvasSize(size);
+
+        var sheet = Edges(host.Node("UIList/SelectMenu/Sheet"));
+        Assert.True(sheet.left > 0 && sheet.right < size.X, $"the sheet spans {sheet.left}..{sheet.right} of {size.X}");
+        foreach (var path in new[] { "Normal/BackButton", "Normal/NextButton", "History/KingdomList/BackButton",
+                     "History/KingList/BackButton", "History/SlotList/BackButton" })
+        {
+            var b = Edges(host.Node("UIList/SelectMenu/" + path));
+            Assert.True(b.top < sheet.bottom || b.right < sheet.left || b.left > sheet.right, $"{path} lies on the sheet");
+            Assert.True(b.left >= 10 && b.right <= size.X - 10 && b.bottom >= 10, $"{path} spans {b.left}..{b.right}, bottom {b.bottom}");
+        }
+    }
+
     [Fact]
     public void BackAtTheDesignShapeEveryNodeIsWhereItWasBuilt()
     {

@@ -70,6 +70,40 @@ public class KeyboardTests
         Assert.Contains(Open(host), p => p is PopupSelectResourceCard);
     }
 
+    [Theory]
+    // Every board action of the keys page: the artifice card, war, rules, options and the end of the turn.
+    [InlineData(Key.A, "artifice")]
+    [InlineData(Key.W, "war")]
+    [InlineData(Key.B, "rules")]
+    [InlineData(Key.O, "options")]
+    [InlineData(Key.E, "end turn")]
+    public void EachBoardKeyOfTheHelpDoesWhatItsLineSays(Key key, string action)
+    {
+        var host = TourUntil("board");
+        var gm = host.Find<GameMaster>()!;
+        var person = gm.currentTurnPlayer;
+        Assert.True(person!.IsPlayer());
+        Assert.Empty(Open(host));
+
+        host.PressKey(key);
+        host.RunFor(0.5);
+        var open = Open(host);
+        switch (action)
+        {
+            case "artifice": Assert.Contains(open, p => p is PopupPlayCard); break;
+            case "war": Assert.Contains(open, p => p is PopupConfirm); break;
+            case "rules": Assert.IsType<PopupRuleBook>(open.Single()); break;
+            case "options": Assert.IsType<PopupOption>(open.Single()); break;
+            case "end turn":
+                // With an action unused the game asks first; Enter says yes.
+                Assert.IsType<PopupConfirm>(open.Single());
+                host.PressKey(Key.Enter);
+                host.RunFor(0.5);
+                Assert.NotSame(person, gm.currentTurnPlayer);
+                break;
+        }
+    }
+
     [Fact]
     public void TabMovesAVisibleFocusAmongThePopupsButtonsAloneAndEnterPressesIt()
     {

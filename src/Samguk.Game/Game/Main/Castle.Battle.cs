@@ -69,7 +69,7 @@ public partial class Castle
                 return;
             }
             AudioController.Self?.PlayEffect(EFFECT_SOUNDS.INVADE_ME, false);
-            Notice(attacker.BattleTroopsCount == 1 ? "NOTICE_ENEMY_INVASION_ONE_UNIT" : "NOTICE_ENEMY_INVASION_NUMBER_OF_UNITS", () => gm.SetStateOfWar(true, false, owner, attacker),
+            Notice("NOTICE_ENEMY_INVASION_NUMBER_OF_UNITS", () => gm.SetStateOfWar(true, false, owner, attacker),
                 attackerName, CastleName, attacker.BattleTroopsCount);
             gm.SetBattleInfo(this, attacker, owner);
             return;
@@ -88,7 +88,7 @@ public partial class Castle
         }
         AudioController.Self?.StopBgm();
         AudioController.Self?.PlayEffect(EFFECT_SOUNDS.INVADE_ME, false);
-        Notice(attacker.BattleTroopsCount == 1 ? "NOTICE_ENEMY_INVASION_ONE_UNIT" : "NOTICE_ENEMY_INVASION_NUMBER_OF_UNITS", () => gm.SetStateOfWar(true, false, owner, attacker),
+        Notice("NOTICE_ENEMY_INVASION_NUMBER_OF_UNITS", () => gm.SetStateOfWar(true, false, owner, attacker),
             attackerName, CastleName, attacker.BattleTroopsCount);
         gm.SetBattleInfo(this, attacker, owner);
     }
@@ -116,7 +116,7 @@ public partial class Castle
 
     private static void Notice(string key, Action? onOK = null, params object[] args)
     {
-        var text = MultiLanguage.Self.GetText(key);
+        var text = MultiLanguage.Self.GetText(key, args);
         if (args.Length > 0) text = string.Format(CultureInfo.InvariantCulture, text, args);
         PopupList.Self.ActiveNoticePopup("", text, onOK);
     }

@@ -98,7 +98,7 @@ public partial class GameMaster
         double d1 = card.ActionParam.doubleType1;
         int castles = player.OwnedCastleCount;
         var inv = CultureInfo.InvariantCulture;
-        string Text(string key, object a, object b) => string.Format(inv, MultiLanguage.Self.GetText(key), a, b);
+        string Text(string key, object a, object b) => string.Format(inv, MultiLanguage.Self.GetText(key, a, b), a, b);
         return card.ActionType switch
         {
             CARD_ACTION_TYPE.IncreaseGold => Text("NOTICE_DRAW_CARD_GET_GOLD", d1 * castles, player.Gold),

@@ -81,9 +81,11 @@ public static class LanguageSwitch
         private readonly Dictionary<string, string> whole = new(StringComparer.Ordinal);
         private readonly Dictionary<string, string> wholeKeys = new(StringComparer.Ordinal);
         private readonly List<(Regex pattern, string target, int literal, string key)> patterns = new();
+        private readonly MultiLanguage texts;
 
         public Translator(MultiLanguage texts, string from, string to)
         {
+            this.texts = texts;
             foreach (var (key, entry) in texts.languageData)
             {
                 if (!entry.TryGetValue(from, out var a) || !entry.TryGetValue(to, out var b) || a.Length == 0) continue;
@@ -115,8 +117,8 @@ public static class LanguageSwitch
             if (text.Length == 0 || depth > 3) return text;
             if (whole.TryGetValue(text, out var direct)) return direct;
             if (!text.Any(char.IsLetter)) return text;
-            // Of the most specific patterns that match, a singular form ("_ONE") is taken exactly when a filled-in
-            // number is 1: the two forms read alike in a language without plurals.
+            // Of the most specific patterns that match, a singular form ("_ONE") is taken exactly when the number it
+            // counts is 1: the two forms read alike in a language without plurals.
             int bestLiteral = -1;
             string? chosen = null;
             Match? chosenMatch = null;
@@ -126,8 +128,9 @@ public static class LanguageSwitch
                 if (bestLiteral >= 0 && literal < bestLiteral) break;
                 var m = pattern.Match(text);
                 if (!m.Success) continue;
-                bool one = key.EndsWith("_ONE", StringComparison.Ordinal);
-                bool countIsOne = m.Groups.Cast<Group>().Skip(1).Any(g => g.Value == "1");
+                bool one = key.EndsWith(MultiLanguage.SINGULAR_SUFFIX, StringComparison.Ordinal);
+                int counted = texts.CountPlaceholder(one ? key[..^MultiLanguage.SINGULAR_SUFFIX.Length] : key);
+                bool countIsOne = counted >= 0 && m.Groups["a" + counted.ToString(CultureInfo.InvariantCulture)].Value == "1";
                 if (chosen == null || (one == countIsOne && chosenOne != countIsOne))
                 {
                     chosen = target; chosenMatch = m; chosenOne = one; bestLiteral = literal;

@@ -111,8 +111,50 @@ public class MultiLanguage : Component
         return true;
     }
 
+    /// <summary>The ending of a key's singular form: "KEY_ONE" is shown in place of "KEY" when its count is 1.</summary>
+    public const string SINGULAR_SUFFIX = "_ONE";
+
+    // Key with a singular form to the value that counts: the placeholder just before the first letter where the
+    // English texts of the two forms part ("{1} turns" against "{1} turn").
+    private readonly Dictionary<string, int> countPlaceholders = new(StringComparer.Ordinal);
+
+    /// <summary>The value that chooses between the key and its singular form, or -1 when it has none.</summary>
+    public int CountPlaceholder(string key) => countPlaceholders.GetValueOrDefault(key, -1);
+
+    /// <summary>The key to show for these values: its singular form when it has one and the count is 1.</summary>
+    public string CountedKey(string key, params object?[] values)
+    {
+        int index = CountPlaceholder(key);
+        if (index < 0 || index >= values.Length) return key;
+        var value = values[index];
+        bool one = value is IFormattable f ? f.ToString(null, System.Globalization.CultureInfo.InvariantCulture) == "1" : value?.ToString() == "1";
+        return one ? key + SINGULAR_SUFFIX : key;
+    }
+
+    /// <summary>The text of the key, in its singular form when the value that counts is 1.</summary>
+    public string GetText(string textKey, params object?[] values) => GetText(CountedKey(textKey, values));
+
+    private static readonly System.Text.RegularExpressions.Regex PlaceholderBefore = new(@"\{(\d+)\}[^{}]*$");
+
+    private void FindCountPlaceholders()
+    {
+        countPlaceholders.Clear();
+        foreach (var (key, one) in languageData)
+        {
+            if (!key.EndsWith(SINGULAR_SUFFIX, StringComparison.Ordinal)) continue;
+            var baseKey = key[..^SINGULAR_SUFFIX.Length];
+            if (!languageData.TryGetValue(baseKey, out var many)
+                || !one.TryGetValue(LANGUAGE_ENGLISH, out var singular) || !many.TryGetValue(LANGUAGE_ENGLISH, out var plural)) continue;
+            int parts = 0;
+            while (parts < singular.Length && parts < plural.Length && singular[parts] == plural[parts]) parts++;
+            var m = PlaceholderBefore.Match(singular[..parts]);
+            if (m.Success) countPlaceholders[baseKey] = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     private void FindSharedTexts()
     {
+        FindCountPlaceholders();
         sharedTexts.Clear();
         lastKeyOfSharedText.Clear();
         foreach (var language in new[] { LANGUAGE_KOREAN, LANGUAGE_ENGLISH })

@@ -215,5 +215,5 @@ public partial class Player
         castle.castleNameTxt?.Text is { Length: > 0 } shown ? shown : MultiLanguage.Self.GetText(castle.CastleNameCode);
 
     private static string Format(string key, params object[] args) =>
-        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), args);
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key, args), args);
 }

@@ -111,7 +111,7 @@ public class PlayCardActionContainer
         // Drafting itself uses the multiplier; here it is only looked at for the message.
         int shown = player.AdditionalResources.Count > 0 ? count * player.AdditionalResources.Peek() : count;
         player.DraftTroops(count);
-        if (player.IsPlayer()) Notice(shown == 1 ? "NOTICE_ONE_TROOP_DRAFTED" : "NOTICE_TROOPS_INCREASED_NUMBER_BY_X", N(shown));
+        if (player.IsPlayer()) Notice("NOTICE_TROOPS_INCREASED_NUMBER_BY_X", N(shown));
     }
 
     private void OnReduceTroops(Player player, CardActionParam actionParam)

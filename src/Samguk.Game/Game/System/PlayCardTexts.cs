@@ -15,7 +15,11 @@ internal static class PlayCardTexts
     }
 
     /// <summary>The text of the key filled with the arguments; numbers are written the same in every language.</summary>
-    public static string Format(string key, params object[] args) => FormatText(Text(key), args);
+    public static string Format(string key, params object[] args)
+    {
+        var language = Scene.Current?.Find<MultiLanguage>();
+        return FormatText(language != null ? language.GetText(key, args) : key, args);
+    }
 
     public static string FormatText(string text, params object[] args)
     {

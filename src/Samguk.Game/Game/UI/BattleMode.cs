@@ -225,5 +225,5 @@ public class BattleMode : SubMenu
     }
 
     private static string Format(string key, params object[] args) =>
-        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), args);
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key, args), args);
 }

@@ -132,5 +132,5 @@ public class BattleUserInfo : MenuItem
     }
 
     private static string Format(string key, params object[] args) =>
-        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), args);
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key, args), args);
 }

@@ -267,5 +267,5 @@ public class BoardMenu : Menu
         string.Format(CultureInfo.InvariantCulture, "{0}/{1}", current, max);
 
     private static string Format(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), values);
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key, values), values);
 }

@@ -114,5 +114,5 @@ public class EndResult : SubMenu
     private static int PointsOf(int amount, int perPoint) => perPoint == 0 ? 0 : amount / perPoint;
 
     private static string Format(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), values);
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key, values), values);
 }

@@ -73,7 +73,7 @@ public class KingdomInfo : SubMenu
 
     public void SetPeaceAgreement(bool peaceAgreement, int timeLimit) =>
         SetEffect(peaceAgreementTxt, peaceAgreement,
-            peaceAgreement ? Format(timeLimit == 1 ? "UI_ARTIFICE_PEACE_AGREEMENT_PERIOD_ONE" : "UI_ARTIFICE_PEACE_AGREEMENT_PERIOD", timeLimit) : Format("UI_ARTIFICE_NON_PEACE_AGREEMENT_STATE"));
+            peaceAgreement ? Format("UI_ARTIFICE_PEACE_AGREEMENT_PERIOD", timeLimit) : Format("UI_ARTIFICE_NON_PEACE_AGREEMENT_STATE"));
 
     public void SetSupportValue(int supportValue) =>
         SetEffect(supportValueTxt, supportValue > 0,
@@ -81,7 +81,7 @@ public class KingdomInfo : SubMenu
 
     public void SetDicePeriodValue(int dicePeriod) =>
         SetEffect(dicePeriodTxt, dicePeriod > 0,
-            dicePeriod > 0 ? Format(dicePeriod == 1 ? "UI_ARTIFICE_CHANGE_DICE_PERIOD_ONE" : "UI_ARTIFICE_CHANGE_DICE_PERIOD", dicePeriod) : Format("UI_ARTIFICE_DEFAULT_DICE_STATE"));
+            dicePeriod > 0 ? Format("UI_ARTIFICE_CHANGE_DICE_PERIOD", dicePeriod) : Format("UI_ARTIFICE_DEFAULT_DICE_STATE"));
 
     public void SetRecruitValue(List<int> additionalAttackAbility, List<int> additionalDefenseAbility)
     {
@@ -109,5 +109,5 @@ public class KingdomInfo : SubMenu
     }
 
     private static string Format(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), values);
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key, values), values);
 }

@@ -74,7 +74,7 @@ public class NormalModeSelectMenu : SubMenu
     private static string Text(string key) => MultiLanguage.Self.GetText(key);
 
     private static string Format(string key, params object[] args) =>
-        string.Format(CultureInfo.InvariantCulture, Text(key), args);
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key, args), args);
 
     /// <summary>Restarts the sequence each time the panel is shown.</summary>
     public override void On()

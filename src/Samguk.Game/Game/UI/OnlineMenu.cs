@@ -399,7 +399,7 @@ public class OnlineMenu : Menu
     private static string T(string key) => MultiLanguage.Self?.GetText(key) ?? key;
 
     private static string Format(string key, params object[] args) =>
-        string.Format(CultureInfo.InvariantCulture, T(key), args);
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self?.GetText(key, args) ?? key, args);
 
     private static bool TryPort(string text, out int port) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out port) && port is >= 1024 and <= 65535;

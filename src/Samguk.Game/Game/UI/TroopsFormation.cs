@@ -130,5 +130,5 @@ public class TroopsFormation : SubMenu
     }
 
     private static string Format(string key, params object[] args) =>
-        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), args);
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key, args), args);
 }

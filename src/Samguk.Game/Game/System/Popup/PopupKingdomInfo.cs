@@ -105,5 +105,5 @@ public class PopupKingdomInfo : PopupWindow
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static string Format(string key, params object[] args) =>
-        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key), args);
+        string.Format(CultureInfo.InvariantCulture, MultiLanguage.Self.GetText(key, args), args);
 }
