@@ -18,10 +18,10 @@ public static class ChronicleText
     public static string Line(ChronicleEntry e, IReadOnlyList<Castle>? castles)
     {
         var texts = MultiLanguage.Self;
-        var format = texts.GetText(e.Key);
-        if (e.Args.Length == 0) return format;
+        if (e.Args.Length == 0) return texts.GetText(e.Key);
         var values = new object[e.Args.Length];
         for (int i = 0; i < values.Length; i++) values[i] = Value(e.Args[i], castles);
+        var format = texts.GetText(e.Key, values);
         try { return string.Format(CultureInfo.InvariantCulture, format, values); }
         catch (FormatException)
         {
