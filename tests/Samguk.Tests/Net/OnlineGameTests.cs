@@ -138,5 +138,9 @@ public class OnlineGameTests
         var digests = machines.Select(m => StateDigest.Of(m.Gm)).ToList();
         Assert.All(digests, d => Assert.Equal(digests[0], d));
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains("differs from the host's"));
+        // Back on the main menu the session is closed: the next game is each computer's own.
+        foreach (var m in machines) m.Host.Find<UIList>()!.SetMenu(MENU_STEP.Main);
+        FrameAll(0.05);
+        Assert.All(machines, m => Assert.True(!m.Play.IsOnline && m.Gm.Relay == null, m.Name));
     }
 }

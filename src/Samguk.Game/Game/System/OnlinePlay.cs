@@ -92,6 +92,8 @@ public class OnlinePlay : Component
         }
         Client?.Poll(Scene.DeltaTime);
         if (Client is { State: NetClientState.HostLost, KeptSave.Length: > 0 } lost && gm != null && gm.Relay != null) KeepGame(lost.KeptSave!);
+        // Back on the main menu after the game: the session is over, and the next game is this computer's own.
+        if (Game is { IsStarted: true } && gm is { IsGameStart: false } && Scene.Find<UIList>()?.CurrentMenu is MainMenu) Close();
         ShowWhoPlays();
     }
 
