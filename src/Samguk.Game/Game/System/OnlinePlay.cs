@@ -44,8 +44,8 @@ public class OnlinePlay : Component
 
     private bool Relay(GameCommand command, int gameSeat)
     {
-        if (Game is not { IsStarted: true } || !IsOnline) return false;
-        int seat = Game.NetSeat(gameSeat);
+        if (Game is not { IsStarted: true } || !IsOnline || gm == null) return false;
+        int seat = Game.NetSeat(gm.SeatFor(command, gameSeat));
         if (Client != null)
         {
             // One decision at a time: until the host's answer to the last one is in, the controls stand still.
@@ -62,7 +62,7 @@ public class OnlinePlay : Component
     private void Announce(CommandAccepted accepted)
     {
         if (Host == null || Game == null || Game.ApplyingRemote) return;
-        int seat = Game.NetSeat(accepted.Seat);
+        int seat = Game.NetSeat(gm?.SeatFor(accepted.Command, accepted.Seat) ?? accepted.Seat);
         if (seat >= 0) Host.Announce(seat, Game.Encode(accepted.Command));
     }
 
