@@ -62,12 +62,13 @@ public class OnlineGameTests
             + $"seq {m.Play.Host?.Sequence ?? m.Play.Client?.Sequence} online {m.Play.IsOnline} last {m.Pilot.LastPressed}"))
         + "\n" + string.Join("\n", log.Lines.Where(l => l.Level != LogLevel.Info).TakeLast(20));
 
-    public enum Fault { None, RestartOne, HostLeaves }
+    public enum Fault { None, RestartOne, HostLeaves, HandOver }
 
     [Theory]
     [InlineData(Fault.None, false)]
     [InlineData(Fault.RestartOne, false)]
     [InlineData(Fault.HostLeaves, false)]
+    [InlineData(Fault.HandOver, false)]
     [InlineData(Fault.None, true)]
     public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault, bool udp)
     {
@@ -84,7 +85,8 @@ public class OnlineGameTests
         machines.Add(a);
         var ht = net.CreateTransport();
         Assert.True(net.Listen(ht));
-        var session = new NetHostSession(ht, a.Game, new NetHostOptions { GameVersion = "t", JoinCode = Code, HostName = "Host", PendingSeconds = 60 });
+        var session = new NetHostSession(ht, a.Game, new NetHostOptions { GameVersion = "t", JoinCode = Code, HostName = "Host", PendingSeconds = 60,
+            HandOverSeconds = fault == Fault.HandOver ? 30 : 0 });
         a.Play.BeginHosting(ht, session);
         a.Play.Attach(a.Game, a.Gm);
         session.SetSeat(0, SeatKind.Person);
@@ -117,7 +119,7 @@ public class OnlineGameTests
 
         double time = 0, think = 0, still = 0;
         int lastSequence = -1;
-        bool restarted = fault != Fault.RestartOne;
+        bool restarted = fault != Fault.RestartOne, gone = fault != Fault.HandOver;
         if (fault == Fault.HostLeaves)
         {
             while (a.Gm.RecordRound < 6)
@@ -160,6 +162,13 @@ public class OnlineGameTests
                 Assert.True(c.State == NetClientState.Playing && c.Sequence == session.Sequence, Describe(machines, session, log));
                 Assert.False(session.Seats[2].Reconnecting);
             }
+            if (!gone && a.Gm.RecordRound >= 8)
+            {
+                // Machine C is switched off for good: after the wait its kingdom is the computer's everywhere.
+                gone = true;
+                machines[2].Play.Close();
+                machines.RemoveAt(2);
+            }
             if (think >= 0.5)
             {
                 think = 0;
@@ -169,6 +178,16 @@ public class OnlineGameTests
             still = session.Sequence == lastSequence ? still + 0.2 : 0;
             lastSequence = session.Sequence;
             Assert.True(still < 600 && time < 60_000, "the game stood still\n" + Describe(machines, session, log));
+        }
+        if (fault == Fault.HandOver)
+        {
+            Assert.Equal(SeatKind.Computer, session.Seats[2].Kind);
+            Assert.False(session.Seats[2].Reconnecting);
+            foreach (var m in machines)
+            {
+                Assert.False(m.Gm.playerList.First(p => (int)p.Kingdom == 2).IsPlayer(), m.Name);
+                Assert.Single(m.Gm.Record!.commands, c => c.Command is HandToComputer { Seat: 3 });
+            }
         }
         var digests = machines.Select(m => StateDigest.Of(m.Gm)).ToList();
         Assert.All(digests, d => Assert.Equal(digests[0], d));
