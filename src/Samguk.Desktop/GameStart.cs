@@ -27,10 +27,14 @@ public sealed class GameStart
     public static GameStart Begin(Task<SettingsStore> settings, Func<SettingsStore, GameHostOptions> options, string fontFolder)
     {
         var fonts = Task.Run(() => FontLibrary.Load(fontFolder));
+        // The menus' chart is the longest picture of the first screen to draw and depends on nothing the scene
+        // holds: it is fetched at once, beside the options being read and the scene being built.
+        var chart = ArtSprites.FetchEarly(SpriteKeys.MapMenu);
         var scene = settings.ContinueWith(read =>
         {
             var host = GameHost.Create(options(Wait(read)));
             var sprites = ArtSprites.ForScene(host.Scene);
+            sprites.Adopt(SpriteKeys.MapMenu, chart);
             sprites.Prefetch(ShownSprites(host.Scene.Root));
             return (host, sprites);
         }, TaskScheduler.Default);

@@ -54,14 +54,19 @@ namespace Samguk.Desktop
                 if (options.UsesPrivateSettings)
                 {
                     // A picture or a benchmark never reads or writes the player's own options or log.
-                    privateFolder = Path.Combine(Path.GetTempPath(), "samguk-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    // Inside a data folder given, its folder "script", so the same command shows the same paths on
+                    // screen every run; else a temporary folder of this process alone.
+                    var givenData = Environment.GetEnvironmentVariable("SAMGUK_DATA_DIR");
+                    privateFolder = givenData is { Length: > 0 }
+                        ? Path.Combine(Path.GetFullPath(givenData), "script")
+                        : Path.Combine(Path.GetTempPath(), "samguk-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
                     if (Environment.GetEnvironmentVariable("SAMGUK_CONFIG_DIR") is not { Length: > 0 })
                         privateSettings = Path.Combine(privateFolder, "settings.json");
                     if (Environment.GetEnvironmentVariable("SAMGUK_DATA_DIR") is not { Length: > 0 })
                         logPath = Path.Combine(privateFolder, "samguk.log");
                     // Nor its saved games, even when a data folder is given (the log goes there then): the games a
                     // script plays save into, and at their end clear, the private folder's autosave, never the
-                    // player's.
+                    // player's (the data folder's own "saves").
                     Environment.SetEnvironmentVariable("SAMGUK_DATA_DIR", privateFolder);
                 }
 

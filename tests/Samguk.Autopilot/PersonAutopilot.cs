@@ -22,6 +22,9 @@ public sealed class PersonAutopilot
         "ComputerLevelList",
         // The pace of the game is an option, not a move.
         SceneBuilder.GameSpeedButtonNodeName,
+        // The chronicle is only read: its panel, the end screen's tabs, and saving it as a file (which would
+        // write into the person's data folder).
+        "ChronicleButton", "ChartsTab", "DiceTab", "SaveChronicleButton",
     };
     // Controls that step back out of the set-up, or out of a running game.
     private static readonly HashSet<string> BackOut = new(StringComparer.Ordinal)

@@ -10,6 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--bench-search")) return SearchBenchmark.Run();
+        if (args.Contains("--bench-chronicle")) return ChronicleBenchmark.Run(args);
         if (args.Contains("--bench-net")) return NetBenchmark.Run(args);
         if (args.Contains("--replay")) return Replay.Run(args);
         if (args.Contains("--difficulty")) return DifficultySimulation.Run(args);

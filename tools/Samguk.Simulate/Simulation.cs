@@ -13,7 +13,7 @@ namespace Samguk.Simulate;
 public static class Simulation
 {
     private const string Usage =
-        "usage: Samguk.Simulate --games N --mode history|single|two|three --rounds 24|48|72 --seed S [--latest-king] [--verbose] [--jobs N] [--records DIR]\n       Samguk.Simulate --replay RECORD";
+        "usage: Samguk.Simulate --games N --mode history|single|two|three --rounds 24|48|72 --seed S [--latest-king] [--verbose] [--jobs N] [--records DIR] [--stats]\n       Samguk.Simulate --replay RECORD";
 
     public static int Run(string[] args)
     {
@@ -21,6 +21,7 @@ public static class Simulation
         var mode = GAME_MODE.SinglePlayer;
         bool latestKing = false, verbose = false;
         string? recordDir = null;
+        ChronicleStatistics? stats = null;
         int jobs = 0;
         for (int i = 0; i < args.Length; i++)
         {
@@ -35,6 +36,7 @@ public static class Simulation
                     case "--latest-king": latestKing = true; break;
                     case "--verbose": verbose = true; break;
                     case "--records": recordDir = Next(); break;
+                    case "--stats": stats = new ChronicleStatistics(); break;
                     case "--jobs": jobs = int.Parse(Next(), CultureInfo.InvariantCulture); if (jobs < 1) throw new ArgumentException("--jobs takes 1 or more"); break;
                     case "--mode":
                         mode = Next() switch
@@ -75,6 +77,7 @@ public static class Simulation
         {
             h.Scene.Find<GameMaster>()!.GivenSeed = Mix(seed, g, 2);
             var record = new SelfPlay(h, goal, Mix(seed, g, 1)).Play();
+            stats?.Add(h.Scene.Find<GameMaster>()?.Chronicle);
             if (recordDir != null) RecordFiles.Write(recordDir, g, record);
             return record;
         }
@@ -103,6 +106,7 @@ public static class Simulation
         wall.Stop();
 
         PrintStatistics(records, gameTimes);
+        stats?.Print(Console.Out);
         int crashes = records.Count(r => r.Crashed);
         int violations = records.Sum(r => r.Violations.Count);
         double rate = records.Count / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);

@@ -91,6 +91,12 @@ public sealed class SpriteCache
         return thread;
     }
 
+    /// <summary>A picture being fetched elsewhere, for <see cref="Take"/> to hand over as if prefetched here.</summary>
+    public void Adopt(string key, Task<RgbaImage?> picture)
+    {
+        if (!_memory.ContainsKey(key)) _ahead.TryAdd(key, picture);
+    }
+
     /// <summary>Lets go of fetched pictures nobody took.</summary>
     public void DropPrefetched() => _ahead.Clear();
 

@@ -22,6 +22,7 @@ public sealed class InputMapper
         (XKeys.Home, Key.Home), (XKeys.End, Key.End),
         (XKeys.R, Key.R), (XKeys.A, Key.A), (XKeys.W, Key.W), (XKeys.E, Key.E), (XKeys.B, Key.B),
         (XKeys.O, Key.O), (XKeys.C, Key.C), (XKeys.Back, Key.Backspace),
+        (XKeys.L, Key.L),
     };
 
     private MouseButtonEvents? buttonEvents;

@@ -35,6 +35,15 @@ public sealed class ArtSprites : ISpriteSource
 
     public void DropPrefetched() => cache.DropPrefetched();
 
+    /// <summary>
+    /// Starts fetching a picture that depends on no castle (not a map area) before the scene is there to say
+    /// where the castles stand; <see cref="Adopt"/> hands it to the scene's pictures.
+    /// </summary>
+    public static Task<RgbaImage?> FetchEarly(string key) =>
+        Task.Run(() => new SpriteCache(new ArtInputs(Array.Empty<MapAreaSite>()), SpriteCache.DefaultDirectory).Take(key));
+
+    public void Adopt(string key, Task<RgbaImage?> picture) => cache.Adopt(key, picture);
+
     /// <summary>Draws every picture the disk cache lacks on a background thread (see <see cref="SpriteCache.DrawAhead"/>).</summary>
     public void DrawAhead() => cache.DrawAhead(SpriteKeys.AllFixedKeys.Concat(inputs.Areas.Select(a => SpriteKeys.MapArea(a.MapAreaId))));
 

@@ -148,6 +148,16 @@ public sealed class TourScript : IScreenshotScript
         yield return PlayDriver.WaitForPersonsTurn();
         yield return PlayDriver.Pass(Settle);
         yield return Shot("next-round");
+        foreach (var s in ClickAndShoot("BoardMenu/Chronicle/ChronicleButton", "chronicle")) yield return s;
+        yield return ScriptStep.Click(Ui + "BoardMenu/Chronicle/ChronicleButton");
+        yield return PlayDriver.Pass(0.2);
+        yield return ScriptStep.Do("open the options", h => h.Click(h.Find<BoardMenu>()!.inGameSettingBtn.Node));
+        yield return PlayDriver.Pass(Settle);
+        yield return ScriptStep.Do("save the chronicle", h => h.Click(PlayDriver.Open<PopupOption>(h)!.Node.FindDeep("SaveChronicleButton")!));
+        yield return PlayDriver.Pass(Settle);
+        yield return Shot("option-chronicle-saved");
+        yield return ScriptStep.Do("close the options", h => h.Click(PlayDriver.Open<PopupOption>(h)!.Node.FindDeep("OKButton")!));
+        yield return PlayDriver.Pass(Settle);
 
         // The last round, then the end result.
         yield return ScriptStep.Do("make this the last round", h =>
@@ -167,6 +177,8 @@ public sealed class TourScript : IScreenshotScript
         }, 600);
         yield return PlayDriver.Pass(Settle);
         yield return Shot("end-result");
+        foreach (var s in ClickAndShoot("BoardMenu/EndResult/Panel/Charts/DiceTab", "end-dice")) yield return s;
+        foreach (var s in ClickAndShoot("BoardMenu/EndResult/Panel/Charts/SaveChronicleButton", "end-chronicle-saved")) yield return s;
         yield return ScriptStep.Do("back to the main menu", h => h.Click(h.Find<BoardMenu>()!.endResult.toMainBtn.Node));
         yield return PlayDriver.Until("the main menu", h => h.CanClick(Ui + "MainMenu/GameModeButton"), 10);
         yield return PlayDriver.Pass(Settle);

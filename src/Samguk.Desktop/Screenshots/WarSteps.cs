@@ -8,14 +8,14 @@ internal static class WarSteps
     /// <summary>Time for a window's opening animation to finish before its picture is taken.</summary>
     public const double Settle = 0.8;
 
-    private static Castle? target;
-
     /// <summary>
     /// A computer castle next to the person's capital, both sides given troops and food enough to fight;
     /// then the war button, the formation of three troops and the choice of that castle.
     /// </summary>
     public static IEnumerable<ScriptStep> DeclareAndEnter(bool shoot, string prefix = "")
     {
+        // The castle of this run's game: scripts of other games (tests run side by side) choose their own.
+        Castle? target = null;
         yield return ScriptStep.Do("ready a computer castle next to the person's capital", h =>
         {
             var (person, computers) = PlayDriver.Seats(h);

@@ -24,7 +24,7 @@ public interface IDragHandler { void OnDrag(PointerEvent e); }
 public interface IScrollHandler { void OnScroll(PointerEvent e); }
 
 /// <summary>Keys the game reacts to; the host maps its keyboard onto them.</summary>
-public enum Key { Escape, Enter, Space, Left, Right, Up, Down, Tab, F1, F11, PageUp, PageDown, Plus, Minus, Digit1, Digit2, Digit3, Home, End, Shift, R, A, W, E, B, O, C, Backspace }
+public enum Key { Escape, Enter, Space, Left, Right, Up, Down, Tab, F1, F11, PageUp, PageDown, Plus, Minus, Digit1, Digit2, Digit3, Home, End, Shift, R, A, W, E, B, O, C, L, Backspace }
 
 /// <summary>
 /// The pointer as the scene sees it, in canvas units (y up). The host feeds the mouse (one touch while a

@@ -40,6 +40,7 @@ public static partial class SceneBuilder
     public static void BuildBoardInto(Node board, BoardMenu menu)
     {
         menu.noticeTurnPanel = BuildNoticeTurnPanel(board);
+        BuildChroniclePanel(board);
 
         var side = Ui.Node(board, BoardSidebarNodeName, BoardSidebarLeft, 0, BoardSidebarWidth, Scene.CanvasHeight);
         Ui.Image(side, SpriteKeys.UiWhite, Ui.Palette.Paper, blocks: true);
@@ -211,22 +212,24 @@ public static partial class SceneBuilder
         var root = Ui.Node(board, EndResultNodeName, 0, 0, Scene.CanvasWidth, Scene.CanvasHeight);
         var e = root.AddComponent<EndResult>();
         Ui.DimLayer(root, "Dim", 0.7f);
-        var panel = Ui.Panel(root, "Panel", 360, 60, 1200, 960).Node;
-        BoardKeyed(Ui.Text(panel, "Title", 60, 30, 1080, 90, Ui.FontSize.Title, Ui.Palette.Lacquer, bold: true), "UI_BOARD_END_RESULT_TITLE");
-        Ui.Image(panel, "TitleRule", 400, 124, 400, 4, SpriteKeys.UiLine, Ui.Palette.Gold);
+        // The ranking on the left, the charts and the dice panel of the game beside it.
+        var panel = Ui.Panel(root, "Panel", 30, 24, 1860, 1032).Node;
+        BoardKeyed(Ui.Text(panel, "Title", 40, 16, 700, 84, Ui.FontSize.Title, Ui.Palette.Lacquer, bold: true), "UI_BOARD_END_RESULT_TITLE");
+        Ui.Image(panel, "TitleRule", 190, 104, 400, 4, SpriteKeys.UiLine, Ui.Palette.Gold);
 
         for (int k = 0; k < 3; k++)
         {
-            var row = Ui.Node(panel, "Row" + (k + 1), 60, 150 + k * 226, 1080, 212);
+            var row = Ui.Node(panel, "Row" + (k + 1), 40, 124 + k * 256, 700, 244);
             Ui.Image(row, SpriteKeys.UiPanel, Ui.Palette.PaperDark.WithAlpha(0.5f), type: ImageType.Sliced);
-            var rank = Ui.Image(row, "RankImage", 24, 46, 120, 120, boardRankSprites[k]);
+            var rank = Ui.Image(row, "RankImage", 20, 20, 84, 84, boardRankSprites[k]);
             rank.PreserveAspect = true;
-            var kingdom = Ui.Text(row, "KingdomName", 168, 0, 300, 212, Ui.FontSize.Heading, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
-            var score = Ui.Text(row, "FinalScore", 480, 6, 580, 200, Ui.FontSize.Tiny + 2, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
+            var kingdom = Ui.Text(row, "KingdomName", 20, 112, 200, 112, Ui.FontSize.Heading, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
+            var score = Ui.Text(row, "FinalScore", 230, 8, 452, 228, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
             e.playerResultUIs.Add(new EndResult.RankResultUI { kingdomName = kingdom, finalScore = score, rankImg = rank });
         }
         e.rankSpritss.AddRange(boardRankSprites);
-        e.toMainBtn = BoardKeyedButton(panel, "ToMainButton", "UI_BOARD_END_RESULT_TO_MAIN", 400, 846, 400, 88, light: false, Ui.FontSize.Heading);
+        e.toMainBtn = BoardKeyedButton(panel, "ToMainButton", "UI_BOARD_END_RESULT_TO_MAIN", 150, 916, 480, 88, light: false, Ui.FontSize.Heading);
+        BuildEndResultCharts(panel);
 
         e.openDirectAnim = panel.AddComponent<Animator>();
         e.openDirectAnim.AddClip(new AnimationClip(EndResult.OPEN_CLIP)

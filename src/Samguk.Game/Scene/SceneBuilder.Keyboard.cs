@@ -31,6 +31,7 @@ public static partial class SceneBuilder
             keys.AddShortcut(Key.E, () => board.nextRoundBtn, "UI_BOARD_NEXT_ROUND");
             keys.AddShortcut(Key.B, () => board.inGameRuleBookBtn, "UI_BOARD_RULE_BOOK");
             keys.AddShortcut(Key.O, () => board.inGameSettingBtn, "UI_BOARD_OPTION");
+            keys.AddShortcut(Key.L, () => board.Node.GetComponentInChildren<ChroniclePanel>(includeInactive: true)?.toggleBtn, "UI_CHRONICLE_BUTTON");
             foreach (var (key, button, helpKey) in keys.Shortcuts)
             {
                 var b = button();

@@ -8,24 +8,25 @@ public static partial class SceneBuilder
     public const string GameSpeedListNodeName = "GameSpeedList";
 
     /// <summary>The option rows' speed: a label and a list box that sets the speed as soon as it is chosen.</summary>
-    private static Dropdown GameSpeedRow(Node parent, float labelLeft, float controlLeft, float top, float labelWidth, float rowHeight)
-    {
-        Ui.KeyedText(parent, "GameSpeedLabel", "OPTION_GAME_SPEED", labelLeft, top, labelWidth, rowHeight, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        var list = Ui.DropdownBox(parent, GameSpeedListNodeName, controlLeft, top + 10, 350, 80);
-        list.Node.AddComponent<GameSpeedListFiller>();
-        list.OnValueChanged.AddListener(GameSpeedOption.Select);
-        return list;
-    }
+    private static Dropdown GameSpeedRow(Node parent, float labelLeft, float controlLeft, float top, float labelWidth, float rowHeight) =>
+        OptionListRow<GameSpeedListFiller>(parent, "GameSpeedLabel", "OPTION_GAME_SPEED", GameSpeedListNodeName, GameSpeedOption.Select,
+            labelLeft, controlLeft, top, labelWidth, rowHeight);
 
     public const string UiScaleListNodeName = "UiScaleList";
 
     /// <summary>The option rows' interface size: automatic or a percentage, kept in the settings and taken by the window at once.</summary>
-    private static Dropdown UiScaleRow(Node parent, float labelLeft, float controlLeft, float top, float labelWidth, float rowHeight)
+    private static Dropdown UiScaleRow(Node parent, float labelLeft, float controlLeft, float top, float labelWidth, float rowHeight) =>
+        OptionListRow<UiScaleListFiller>(parent, "UiScaleLabel", "OPTION_UI_SCALE", UiScaleListNodeName, UiScaleListFiller.Select,
+            labelLeft, controlLeft, top, labelWidth, rowHeight);
+
+    // A label and a list box whose filler writes its words, and which acts as soon as an item is chosen.
+    private static Dropdown OptionListRow<TFiller>(Node parent, string labelName, string labelKey, string listName, Action<int> select,
+        float labelLeft, float controlLeft, float top, float labelWidth, float rowHeight) where TFiller : LanguageListFiller, new()
     {
-        Ui.KeyedText(parent, "UiScaleLabel", "OPTION_UI_SCALE", labelLeft, top, labelWidth, rowHeight, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        var list = Ui.DropdownBox(parent, UiScaleListNodeName, controlLeft, top + 10, 350, 80);
-        list.Node.AddComponent<UiScaleListFiller>();
-        list.OnValueChanged.AddListener(UiScaleListFiller.Select);
+        Ui.KeyedText(parent, labelName, labelKey, labelLeft, top, labelWidth, rowHeight, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        var list = Ui.DropdownBox(parent, listName, controlLeft, top + 10, 350, 80);
+        list.Node.AddComponent<TFiller>();
+        list.OnValueChanged.AddListener(select);
         return list;
     }
 

@@ -106,6 +106,7 @@ public static partial class SceneBuilder
         p.gameSpeedList = GameSpeedRow(root, labelL, ctrlL, top + 4 * gap, labelW, rowH);
         ColorSafeRow(root, labelL, ctrlL, top + 5 * gap, labelW, rowH);
         UiScaleRow(root, labelL, ctrlL, top + 6 * gap, labelW, rowH);
+        BuildChronicleExport(root, l, t, w);
         p.mainMenuBtn = Ui.KeyedButton(root, "MainMenuButton", "POPUP_UI_MAIN_MENU", l + 80, t + h - 40 - PopupButtonHeight,
             PopupButtonWidth + 60, PopupButtonHeight, light: true);
         p.okBtn = PopupOk(root, w, h, 80);

@@ -102,6 +102,7 @@ public class BattleManager : Component
         var self = Self;
         bool attacker = rollDiceBattlePosition == PLAYER_BATTLE_POSITION.Attacker;
         self.SetFinishBattleTurn(attacker ? PLAYER_BATTLE_POSITION.Attacker : PLAYER_BATTLE_POSITION.Defender);
+        Chronicle.Current?.Rolled(attacker ? self.Attacker : self.Defender, diceResult);
         self.SetCurrentTurnPlayerBattlePosition(attacker ? PLAYER_BATTLE_POSITION.Defender : PLAYER_BATTLE_POSITION.None);
         foreach (var h in self.rollDiceHandlers.ToArray()) Raise(nameof(OnRollDice), () => h(rollDiceBattlePosition, diceResult));
     }
@@ -196,6 +197,7 @@ public class BattleManager : Component
         var map = battlePosition == PLAYER_BATTLE_POSITION.Attacker ? attackerCalculationResultValue : defenderCalculationResultValue;
         // One value per side and round; a second one for the same round replaces the first.
         map[CurrentRound] = resultValue;
+        Chronicle.Current?.RoundValue(battlePosition == PLAYER_BATTLE_POSITION.Attacker ? Attacker : Defender, CurrentRound, resultValue);
     }
 
     /// <summary>None while a value of the round is missing; Both for a tie.</summary>

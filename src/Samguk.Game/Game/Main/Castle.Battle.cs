@@ -16,6 +16,7 @@ public partial class Castle
         }
         var gm = GameMaster.Self;
         var owner = OwnedUser;
+        Chronicle.Current?.Attack(attacker, this);
 
         if (attacker.IsCastleOccupation)
         {

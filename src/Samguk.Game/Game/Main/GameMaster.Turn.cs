@@ -155,6 +155,7 @@ public partial class GameMaster
 
     public void DestoryedKingdom(Player destoryedPlayer)
     {
+        Chronicle.Current?.KingdomDestroyed(destoryedPlayer);
         destoryedPlayer.ClearCastles();
         destoryedPlayer.SetDestoryedInfo(currentPlayerList.Count);
         int index = currentPlayerList.IndexOf(destoryedPlayer);
@@ -291,6 +292,7 @@ public partial class GameMaster
 
     public void ShowGameEndResult()
     {
+        Chronicle.Current?.End();
         // Nothing of the finished game can be pressed any more while its result is shown.
         var board = ShownBoard;
         if (board != null)
@@ -304,6 +306,7 @@ public partial class GameMaster
     private void StartTurnDriver(Player player)
     {
         StopTurnDriver();
+        Chronicle.Current?.TurnBegins(player);
         currentTurnPlayerStepCoroutine = StartRoutine(player.PlayStep());
     }
 

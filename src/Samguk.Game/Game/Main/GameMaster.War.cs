@@ -39,6 +39,7 @@ public partial class GameMaster
     {
         IsStateOfWar = stateOfWar;
         if (!stateOfWar) return;
+        if (attacker && battlePlayer != null) Chronicle.Current?.WarDeclared(battlePlayer);
         var bm = BattleManager.Self;
         if (battlePlayer != null && battlePlayer.IsPlayer())
             ChangeUITroopsFormation(true, attacker, battlePlayer, bm.CurrentBattleCastle, enemyPlayer);
@@ -94,6 +95,7 @@ public partial class GameMaster
         bm.SetCurrentBattleCastle(battleCastle);
         bm.SetBattlePlayer(attackerPlayer, defenderPlayer);
         if (!defenderPlayer.IsPlayer()) bm.SelfTroopsFormationForAI();
+        Chronicle.Current?.BattleBegins(battleCastle, attackerPlayer, defenderPlayer);
         bm.ResetRound();
         bm.StartRound();
         bm.SetCurrentTurnPlayerBattlePosition(PLAYER_BATTLE_POSITION.Attacker);
@@ -147,6 +149,7 @@ public partial class GameMaster
                 SetModeSelectFoothold(bm.Defender, bm.Attacker);
                 break;
             case PLAYER_BATTLE_POSITION.Both:
+                Chronicle.Current?.RoundTied(bm.CurrentRound);
                 bm.StartRoutine(BattleManager.OnEndOfBattleRound(1.5f));
                 break;
             default:
@@ -181,6 +184,7 @@ public partial class GameMaster
         var loser = attackerWon ? bm.Defender : bm.Attacker;
         bm.SetResultPlayer(winner, loser);
         bm.SetCurrentTurnPlayerBattlePosition(PLAYER_BATTLE_POSITION.None);
+        Chronicle.Current?.BattleEnds(bm.CurrentBattleCastle, bm.Attacker, bm.Defender, attackerWon);
         if (attackerWon)
         {
             var castle = bm.CurrentBattleCastle;
@@ -263,6 +267,7 @@ public partial class GameMaster
               + ((int)defender.CurrentDiceType - (int)attacker.CurrentDiceType) * b.DiceDifferenceChance
               + b.BasicWinAndLossRatioBetweenDefenceAndAttack;
         int r = random.Range(0, 100);
+        Chronicle.Current?.ComputerBattle(castle, attacker, defender, p, r >= p);
 
         string key;
         if (r < p)

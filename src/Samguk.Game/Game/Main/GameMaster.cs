@@ -109,6 +109,7 @@ public partial class GameMaster : Component
         StopTurnDriver();
         IsGameStart = false;
         IsWaiting = false;
+        chronicle?.Stop();
     }
 
     public void ChangeToMainMenu()
@@ -166,6 +167,7 @@ public partial class GameMaster : Component
         BeginRecord(GameSetup.History(selectedKing));
         castleList.CreateCountry();
         SetHistorySinglePlayer(selectedKing);
+        Chronicle.Begin();
         // The board of a history game stands on the map as in a normal game, not on the menu background.
         uiList?.HideMainBg();
         SetSceneState(SCENE_STATE.InGame);
@@ -193,6 +195,7 @@ public partial class GameMaster : Component
     {
         castleList.CreateCountry();
         SetNormalPlayer(maxRoundCount, playerKingdomAndKingDatas);
+        Chronicle.Begin();
         ChangeToBoardMenu();
         InitBoardMenu();
         UpdateBoardMenu();
@@ -417,5 +420,6 @@ public partial class GameMaster : Component
 
         aiPlayer.SetKingData(king);
         GiveHistoryCastles(aiPlayer, kingCastles, free);
+        Chronicle.Current?.KingJoins(aiPlayer);
     }
 }

@@ -7,6 +7,7 @@ public partial class Player
     public void SetCapitalCastle(Castle? castle)
     {
         if (castle == null || (capitalCastle != null && capitalCastle == castle)) return;
+        Chronicle.Current?.CapitalMoved(this, capitalCastle, castle);
         capitalCastle = castle;
         castle.SetCapitalCastle(castle);
         foreach (var owned in ownedCastles) owned.SetCapitalCastle(castle);

@@ -14,6 +14,7 @@ public partial class Player
         foreach (var castle in ownedCastles)
             if (!castle.IsCapitalCastle && !connected.Contains(castle)) cutOff.Add(castle);
         if (cutOff.Count == 0) return;
+        Chronicle.Current?.CastlesCutOff(this, ownedCastles.Where(cutOff.Contains).ToList());
 
         foreach (var castle in ownedCastles)
             if (cutOff.Contains(castle)) castle.SetOwned(KINGDOM.Max, null);

@@ -158,6 +158,7 @@ public partial class Player : Component
         while (next != null && next.endReign <= age && next.nextKing != null) next = next.nextKing;
         if (next != null)
         {
+            Chronicle.Current?.KingSucceeds(this, kingInReignData, next);
             Succeed(next);
             description = string.Format(CultureInfo.InvariantCulture,
                 MultiLanguage.Self.GetText("NOTICE_KING_REPLACED"), kingInReignData.kingdomName, kingName);
@@ -165,6 +166,7 @@ public partial class Player : Component
         else
         {
             description = MultiLanguage.Self.GetText("NOTICE_NO_MORE_KING");
+            Chronicle.Current?.NoMoreKing(this);
         }
 
         if (popup != null) popup.Description = description;
@@ -476,6 +478,7 @@ public partial class Player : Component
     /// <summary>Takes the castle; its bonus is paid before it joins the list, so the caps do not yet count it.</summary>
     public void AddCastle(Castle castle)
     {
+        Chronicle.Current?.CastleGained(this, castle);
         castle.SetOwned(Kingdom, this);
         ownedCastles.Add(castle);
     }
@@ -491,6 +494,7 @@ public partial class Player : Component
 
     public void RemoveCastle(Castle castle)
     {
+        Chronicle.Current?.CastleLost(this, castle);
         castle.SetOwned(KINGDOM.Max, null);
         ownedCastles.Remove(castle);
         CheckRemovalDisconnectedCastles();
@@ -499,6 +503,7 @@ public partial class Player : Component
     /// <summary>Gives up every castle; the capital reference stays.</summary>
     public void ClearCastles()
     {
+        Chronicle.Current?.CastlesAbandoned(this);
         foreach (var castle in ownedCastles) castle.SetOwned(KINGDOM.Max, null);
         ownedCastles.Clear();
     }

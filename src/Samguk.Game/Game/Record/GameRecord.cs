@@ -168,6 +168,8 @@ public static class StateDigest
         state.record = null;
         state.recordCommands = 0;
         state.recordFile = "";
+        // Nor is the chronicle, which tells the game as this machine saw it come about.
+        state.chronicle = null;
         string body = JsonSerializer.Serialize(state, GameRecord.Options);
         string extra = string.Create(CultureInfo.InvariantCulture,
             $"|{gm.IsGameStart}|{(int)gm.PlayMode}|{gm.IsStateOfWar}|{gm.RecordRound}|{gm.RecordTurn}");

@@ -94,6 +94,7 @@ public static class SaveGame
         state.record = gm.Record;
         state.recordCommands = gm.Record?.commands.Count ?? 0;
         state.recordFile = gm.RecordFile;
+        state.chronicle = gm.Chronicle.Save();
         return state;
     }
 
@@ -288,6 +289,7 @@ public static class SaveGame
             d => ((ArtificeCardDeck)d).artificeCardDatas, () => new ArtificeCard());
 
         ShowBoard(gm, s);
+        gm.Chronicle.Load(s.chronicle);
 
         var turn = gm.currentTurnPlayer;
         gm.IsGameStart = true;

@@ -32,6 +32,8 @@ public sealed class SaveGameState
     public int recordCommands;
     /// <summary>The name of the game's file in the records folder.</summary>
     public string recordFile = "";
+    /// <summary>Absent in saves made before the game kept a chronicle.</summary>
+    public SavedChronicle? chronicle;
 }
 
 public sealed class SavedPlayer

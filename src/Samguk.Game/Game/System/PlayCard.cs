@@ -48,6 +48,7 @@ public abstract class PlayCard
             Log.Warning("[PlayCard.Run] Player data is null.");
             return false;
         }
+        Chronicle.Current?.CardPlayed(player, this);
         return SharedContainer().Execute(actionType, player, actionParam);
     }
 

@@ -84,29 +84,13 @@ public static class GameSpeedOption
 }
 
 /// <summary>Fills the speed's list box on every showing, so a change of language or speed reaches it.</summary>
-public sealed class GameSpeedListFiller : Component
+public sealed class GameSpeedListFiller : LanguageListFiller
 {
     public Dropdown list = null!;
 
     protected override void Awake() => list = GetComponent<Dropdown>()!;
 
-    // While shown it follows a change of language at once.
-    protected override void OnEnable()
-    {
-        Refill();
-        language = Scene.Find<MultiLanguage>();
-        if (language != null) language.LanguageChanged += Refill;
-    }
-
-    protected override void OnDisable()
-    {
-        if (language != null) language.LanguageChanged -= Refill;
-        language = null;
-    }
-
-    private MultiLanguage? language;
-
-    private void Refill()
+    protected override void Refill()
     {
         if (list != null) GameSpeedOption.Fill(list);
     }

@@ -86,6 +86,8 @@ public class TacticsPanel : MenuItem
         if (index < footholdList.Count) footholdList[index].Interactable = false;
 
         bool wonByLine = false, wonByBlockade = false;
+        if (winnerPosition is PLAYER_BATTLE_POSITION.Attacker or PLAYER_BATTLE_POSITION.Defender)
+            Chronicle.Current?.PointClaimed(winnerPosition == PLAYER_BATTLE_POSITION.Attacker ? BattleManager.Self.Attacker : BattleManager.Self.Defender, index);
         switch (winnerPosition)
         {
             case PLAYER_BATTLE_POSITION.Defender:

@@ -5,25 +5,9 @@ using Samguk.Engine;
 namespace Samguk.Game;
 
 /// <summary>Fills the interface size's list box on every showing and keeps a choice in the settings.</summary>
-public sealed class UiScaleListFiller : Component
+public sealed class UiScaleListFiller : LanguageListFiller
 {
-    // While shown it follows a change of language at once.
-    protected override void OnEnable()
-    {
-        Refill();
-        language = Scene.Find<MultiLanguage>();
-        if (language != null) language.LanguageChanged += Refill;
-    }
-
-    protected override void OnDisable()
-    {
-        if (language != null) language.LanguageChanged -= Refill;
-        language = null;
-    }
-
-    private MultiLanguage? language;
-
-    private void Refill()
+    protected override void Refill()
     {
         var list = GetComponent<Dropdown>();
         if (list == null) return;
