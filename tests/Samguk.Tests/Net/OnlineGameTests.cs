@@ -185,6 +185,9 @@ public class OnlineGameTests
             Assert.False(session.Seats[2].Reconnecting);
             foreach (var m in machines)
             {
+                // Its lobby line reads "computer" on every machine, and its turns carry no plate of another computer.
+                Assert.Equal(SeatKind.Computer, m.Play.Seats[2].Kind);
+                Assert.Null(m.Play.WhoPlays(2));
                 Assert.False(m.Gm.playerList.First(p => (int)p.Kingdom == 2).IsPlayer(), m.Name);
                 Assert.Single(m.Gm.Record!.commands, c => c.Command is HandToComputer { Seat: 3 });
             }
