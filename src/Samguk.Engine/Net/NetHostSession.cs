@@ -384,7 +384,8 @@ public sealed class NetHostSession
 
     /// <summary>
     /// Applies the waiting commands of the seat in turn, in the order they came, while the game takes them.
-    /// Commands for other seats wait for their turn (no seat holds up another) until they are too old.
+    /// Commands for other seats are given when the game takes them, or wait for their turn (no seat holds up
+    /// another) until they are too old.
     /// </summary>
     private void TryWaiting()
     {
@@ -405,9 +406,24 @@ public sealed class NetHostSession
         {
             int seat = game.SeatInTurn;
             var w = waiting.FirstOrDefault(x => x.Seat == seat);
-            if (w == null) return;
-            var result = game.Apply(w.Seat, w.Command, out var why);
-            if (result == NetApply.NotYet) { w.Reason = why; return; }
+            NetApply result;
+            string why = "";
+            if (w != null)
+            {
+                result = game.Apply(w.Seat, w.Command, out why);
+                if (result == NetApply.NotYet) { w.Reason = why; w = null; }
+            }
+            else result = NetApply.NotYet;
+            if (w == null)
+            {
+                // A seat out of turn may still be the one the game waits on (the defender in a battle): its oldest
+                // command is given when the game takes it, and otherwise waits for its turn as before.
+                w = waiting.Where(x => x.Seat != seat).GroupBy(x => x.Seat).Select(g => g.First())
+                    .FirstOrDefault(x => game.Apply(x.Seat, x.Command, out _) == NetApply.Applied);
+                if (w == null) return;
+                result = NetApply.Applied;
+                why = "";
+            }
             waiting.Remove(w);
             if (result == NetApply.Refused) { Refuse(w, why); continue; }
             var accepted = new NetMessage.Accepted(++Sequence, w.Seat, w.From.Id, w.Number, w.Command);

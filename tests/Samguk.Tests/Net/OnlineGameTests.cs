@@ -2,6 +2,7 @@ using Samguk.Autopilot;
 using Samguk.Engine;
 using Samguk.Engine.Net;
 using Samguk.Game;
+using Samguk.Net;
 
 namespace Samguk.Tests.Net;
 
@@ -23,7 +24,16 @@ public class OnlineGameTests
         public required string Name;
     }
 
-    private static Machine Make(LoopbackNetwork net, string name, int seed)
+    /// <summary>The machines' network: in-process, or real UDP sockets on 127.0.0.1 on ports the system picks.</summary>
+    private sealed class Network(bool udp)
+    {
+        private readonly LoopbackNetwork loopback = new();
+        public bool Udp => udp;
+        public INetTransport CreateTransport() => udp ? new LiteNetTransport(disconnectTimeoutMs: 3000) : loopback.CreateTransport();
+        public bool Listen(INetTransport t) => udp ? ((LiteNetTransport)t).ListenLoopback(0) : t.Listen(0);
+    }
+
+    private static Machine Make(Network net, string name, int seed)
     {
         var host = GameHost.Create(new GameHostOptions { Network = net.CreateTransport });
         host.Frame();
@@ -35,7 +45,7 @@ public class OnlineGameTests
         };
     }
 
-    private static Machine Join(LoopbackNetwork net, string name, int seed, int port, byte[]? token = null)
+    private static Machine Join(Network net, string name, int seed, int port, byte[]? token = null)
     {
         var m = Make(net, name, seed);
         var t = net.CreateTransport();
@@ -49,40 +59,67 @@ public class OnlineGameTests
     private static string Describe(IEnumerable<Machine> machines, NetHostSession session, LogCapture log) =>
         $"waiting: {string.Join("; ", session.WaitingReasons)}\n"
         + string.Join("\n", machines.Select(m => $"{m.Name}: round {m.Gm.RecordRound} turn {m.Gm.RecordTurn} deciding {m.Gm.DecidingSeat()} draws {m.Gm.Random.Draws} "
-            + $"seq {m.Play.Host?.Sequence ?? m.Play.Client!.Sequence} last {m.Pilot.LastPressed}"))
+            + $"seq {m.Play.Host?.Sequence ?? m.Play.Client?.Sequence} online {m.Play.IsOnline} last {m.Pilot.LastPressed}"))
         + "\n" + string.Join("\n", log.Lines.Where(l => l.Level != LogLevel.Info).TakeLast(20));
 
-    public enum Fault { None, RestartOne, HostLeaves }
+    public enum Fault { None, RestartOne, HostLeaves, HandOver }
 
     [Theory]
-    [InlineData(Fault.None)]
-    [InlineData(Fault.RestartOne)]
-    [InlineData(Fault.HostLeaves)]
-    public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault)
+    [InlineData(Fault.None, false)]
+    [InlineData(Fault.RestartOne, false)]
+    [InlineData(Fault.HostLeaves, false)]
+    [InlineData(Fault.HandOver, false)]
+    [InlineData(Fault.None, true)]
+    public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault, bool udp)
     {
         using var log = Log.Capture();
-        var net = new LoopbackNetwork();
+        var net = new Network(udp);
+        var machines = new List<Machine>();
+        try { Play(fault, net, machines, log); }
+        finally { foreach (var m in machines) m.Play.Close(); }
+    }
+
+    private static void Play(Fault fault, Network net, List<Machine> machines, LogCapture log)
+    {
         var a = Make(net, "Host", 1);
+        machines.Add(a);
         var ht = net.CreateTransport();
-        Assert.True(ht.Listen(0));
-        var session = new NetHostSession(ht, a.Game, new NetHostOptions { GameVersion = "t", JoinCode = Code, HostName = "Host", PendingSeconds = 60 });
+        Assert.True(net.Listen(ht));
+        var session = new NetHostSession(ht, a.Game, new NetHostOptions { GameVersion = "t", JoinCode = Code, HostName = "Host", PendingSeconds = 60,
+            HandOverSeconds = fault == Fault.HandOver ? 30 : 0 });
         a.Play.BeginHosting(ht, session);
         a.Play.Attach(a.Game, a.Gm);
         session.SetSeat(0, SeatKind.Person);
-        var machines = new List<Machine> { a, Join(net, "B", 2, ht.LocalPort), Join(net, "C", 3, ht.LocalPort) };
-        void FrameAll(double dt) { foreach (var m in machines) m.Host.Frame(dt); }
+        machines.Add(Join(net, "B", 2, ht.LocalPort));
+        machines.Add(Join(net, "C", 3, ht.LocalPort));
+        // Over sockets the messages come on their own time: each frame waits a little for them, never long.
+        void FrameAll(double dt)
+        {
+            foreach (var m in machines) m.Host.Frame(dt);
+            if (net.Udp) Thread.Yield();
+        }
+        // Frames until the condition holds: at most the given count in-process, and ten seconds over sockets.
+        void FrameUntil(Func<bool> done, int frames)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; !done() && (net.Udp ? clock.Elapsed.TotalSeconds < 10 : i < frames); i++)
+            {
+                FrameAll(0.05);
+                if (net.Udp) Thread.Sleep(1);
+            }
+        }
         // The two guests take the two seats left for other computers.
-        for (int i = 0; i < 20 && session.Seats.Any(s => s.Kind == SeatKind.Open); i++) FrameAll(0.05);
+        FrameUntil(() => !session.Seats.Any(s => s.Kind == SeatKind.Open), 20);
         Assert.All(session.Seats, s => Assert.Equal(SeatKind.Person, s.Kind));
         // The host starts in its own scene, as its Start button does.
         Scene.Current = a.Host.Scene;
         Assert.True(session.Start(4242, OnlineGame.SetupFor(GAME_MODE.ThreePlayer, ConstantDefinition.MAX_ROUND_LOW, session.Seats), out var why), why);
-        FrameAll(0.05);
+        FrameUntil(() => machines.All(m => m.Game.IsStarted), 1);
         Assert.All(machines, m => Assert.True(m.Game.IsStarted, m.Name));
 
         double time = 0, think = 0, still = 0;
         int lastSequence = -1;
-        bool restarted = fault != Fault.RestartOne;
+        bool restarted = fault != Fault.RestartOne, gone = fault != Fault.HandOver;
         if (fault == Fault.HostLeaves)
         {
             while (a.Gm.RecordRound < 6)
@@ -125,6 +162,13 @@ public class OnlineGameTests
                 Assert.True(c.State == NetClientState.Playing && c.Sequence == session.Sequence, Describe(machines, session, log));
                 Assert.False(session.Seats[2].Reconnecting);
             }
+            if (!gone && a.Gm.RecordRound >= 8)
+            {
+                // Machine C is switched off for good: after the wait its kingdom is the computer's everywhere.
+                gone = true;
+                machines[2].Play.Close();
+                machines.RemoveAt(2);
+            }
             if (think >= 0.5)
             {
                 think = 0;
@@ -135,8 +179,25 @@ public class OnlineGameTests
             lastSequence = session.Sequence;
             Assert.True(still < 600 && time < 60_000, "the game stood still\n" + Describe(machines, session, log));
         }
+        if (fault == Fault.HandOver)
+        {
+            Assert.Equal(SeatKind.Computer, session.Seats[2].Kind);
+            Assert.False(session.Seats[2].Reconnecting);
+            foreach (var m in machines)
+            {
+                // Its lobby line reads "computer" on every machine, and its turns carry no plate of another computer.
+                Assert.Equal(SeatKind.Computer, m.Play.Seats[2].Kind);
+                Assert.Null(m.Play.WhoPlays(2));
+                Assert.False(m.Gm.playerList.First(p => (int)p.Kingdom == 2).IsPlayer(), m.Name);
+                Assert.Single(m.Gm.Record!.commands, c => c.Command is HandToComputer { Seat: 3 });
+            }
+        }
         var digests = machines.Select(m => StateDigest.Of(m.Gm)).ToList();
         Assert.All(digests, d => Assert.Equal(digests[0], d));
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains("differs from the host's"));
+        // Back on the main menu the session is closed: the next game is each computer's own.
+        foreach (var m in machines) m.Host.Find<UIList>()!.SetMenu(MENU_STEP.Main);
+        FrameAll(0.05);
+        Assert.All(machines, m => Assert.True(!m.Play.IsOnline && m.Gm.Relay == null, m.Name));
     }
 }

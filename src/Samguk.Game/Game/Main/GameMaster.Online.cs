@@ -1,4 +1,6 @@
 // Owner: network play
+using Samguk.Engine;
+
 namespace Samguk.Game;
 
 public partial class GameMaster
@@ -8,4 +10,55 @@ public partial class GameMaster
     /// host instead); true when it was taken. Given the command and the seat whose decision it is.
     /// </summary>
     public Func<GameCommand, int, bool>? Relay { get; set; }
+
+    /// <summary>Raised for every accepted command once it has been applied (network play checks the state then).</summary>
+    public event Action<CommandAccepted>? CommandApplied;
+
+    /// <summary>
+    /// The person whose decision the command is: the troops' owner, the rolling side or the round's winner in a
+    /// battle (which may be the other side of the kingdom in turn), otherwise <paramref name="deciding"/>.
+    /// </summary>
+    public int SeatFor(GameCommand command, int deciding)
+    {
+        int seat = command switch
+        {
+            CommitTroops => SeatOf(Scene.Find<TroopsFormation>()?.formationPlayer),
+            RollDice roll => SeatOf((roll.Side == PLAYER_BATTLE_POSITION.Attacker ? Scene.Find<BattleMode>()?.attackerInfo
+                : roll.Side == PLAYER_BATTLE_POSITION.Defender ? Scene.Find<BattleMode>()?.defenderInfo : null)?.userInfo),
+            ClaimPoint => Scene.Find<TacticsPanel>() is { } panel && Scene.Find<BattleManager>() is { } bm
+                ? SeatOf(panel.winnerPosition == PLAYER_BATTLE_POSITION.Attacker ? bm.Attacker : bm.Defender) : 0,
+            _ => 0,
+        };
+        return seat != 0 ? seat : deciding;
+    }
+}
+
+public partial class GameMaster
+{
+    // The computer takes a kingdom over at a calm moment only: no war or battle, no popup, no castle to choose.
+    private string? HandOverRefusal(HandToComputer hand)
+    {
+        if (!currentPlayerList.Any(p => SeatOf(p) == hand.Seat)) return "the seat is not a person's of this game";
+        if (IsStateOfWar || PlayMode == PLAY_MODE.Battle || IsWaiting) return "a war or battle is under way";
+        var popups = popupList ?? Scene.Find<PopupList>();
+        if (popups != null && popups.activePopupWindows.Values.Any(w => w.Node.ActiveInHierarchy)) return "a popup is open";
+        if (castleList?.castles.Any(c => c.IsChoice) == true) return "a castle is being chosen";
+        return null;
+    }
+
+    // Every machine turns the kingdom into a computer kingdom at the same moment; in its own turn the computer
+    // goes on with the actions left.
+    private void ApplyHandOver(HandToComputer hand)
+    {
+        var player = currentPlayerList.First(p => SeatOf(p) == hand.Seat);
+        player.UserType = playerList.Any(p => p.UserType == USER_TYPE.AI2) ? USER_TYPE.AI3 : USER_TYPE.AI2;
+        player.ComputerLevel = ComputerLevel;
+        Log.Info($"[GameMaster.HandToComputer] {player.Kingdom} (seat {hand.Seat}) is played by the computer from now on");
+        if (player == currentTurnPlayer)
+        {
+            StopTurnDriver();
+            currentTurnPlayerStepCoroutine = StartRoutine(player.PlayStep(takenOver: true));
+        }
+        UpdateBoardMenu();
+    }
 }

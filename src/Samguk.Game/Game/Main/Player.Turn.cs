@@ -10,11 +10,12 @@ public partial class Player
     private const double AI_AFTER_ACTION_SECONDS = 1.5;
 
     /// <summary>The turn driver: a person's turn waits for the board, a computer's decides every two seconds.</summary>
-    public IEnumerator PlayStep()
+    public IEnumerator PlayStep(bool takenOver = false)
     {
         // The effects count down before the kingdom can act in this turn. Everything that may end the turn
-        // waits for a later step, so the turn has fully started before it can be ended.
-        CheckPeriodOfTime();
+        // waits for a later step, so the turn has fully started before it can be ended. A turn the computer
+        // takes over part way has counted them already.
+        if (!takenOver) CheckPeriodOfTime();
 
         if (IsPlayer())
         {

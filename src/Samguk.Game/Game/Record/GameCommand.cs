@@ -22,6 +22,7 @@ namespace Samguk.Game;
 [JsonDerivedType(typeof(TradeResource), "TradeResource")]
 [JsonDerivedType(typeof(ExchangeScore), "ExchangeScore")]
 [JsonDerivedType(typeof(ChangeScoreWith), "ChangeScoreWith")]
+[JsonDerivedType(typeof(HandToComputer), "HandToComputer")]
 public abstract record GameCommand;
 
 /// <summary>Draws a resource or an artifice card: one of the turn's three actions.</summary>
@@ -62,6 +63,9 @@ public sealed record ExchangeScore(int Gold, int Food, int Troops) : GameCommand
 
 /// <summary>The score change card's target, by its place among the kingdoms offered.</summary>
 public sealed record ChangeScoreWith(int Target) : GameCommand;
+
+/// <summary>A person's kingdom (by its seat, 1 to 3) is played by the computer from now on: its machine left a network game.</summary>
+public sealed record HandToComputer(int Seat) : GameCommand;
 
 /// <summary>
 /// A command given in a game: the round (the year in a history game) and turn, the person's seat, and the

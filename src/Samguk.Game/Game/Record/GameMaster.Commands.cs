@@ -162,6 +162,7 @@ public partial class GameMaster
         {
             applying = false;
         }
+        CommandApplied?.Invoke(accepted);
         return true;
     }
 
@@ -264,6 +265,8 @@ public partial class GameMaster
                 return change.Target >= 0 && change.Target < popup.targetKingdomBtns.Length && Shown(popup.targetKingdomBtns[change.Target])
                     ? null : "that kingdom cannot be chosen";
             }
+            case HandToComputer hand:
+                return HandOverRefusal(hand);
             default:
                 return "the command is not known";
         }
@@ -322,6 +325,9 @@ public partial class GameMaster
                 break;
             case ChangeScoreWith change:
                 ((PopupChangeScore)OpenPopup(nameof(PopupChangeScore))!).ChooseTarget(change.Target);
+                break;
+            case HandToComputer hand:
+                ApplyHandOver(hand);
                 break;
         }
     }

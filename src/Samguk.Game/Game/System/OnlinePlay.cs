@@ -39,13 +39,13 @@ public class OnlinePlay : Component
         Game = game;
         gm = master;
         gm.Relay = Relay;
-        if (Host != null) gm.CommandAccepted += Announce;
+        if (Host != null) { gm.CommandAccepted += Announce; gm.CommandApplied += Announced; }
     }
 
     private bool Relay(GameCommand command, int gameSeat)
     {
-        if (Game is not { IsStarted: true } || !IsOnline) return false;
-        int seat = Game.NetSeat(gameSeat);
+        if (Game is not { IsStarted: true } || !IsOnline || gm == null) return false;
+        int seat = Game.NetSeat(gm.SeatFor(command, gameSeat));
         if (Client != null)
         {
             // One decision at a time: until the host's answer to the last one is in, the controls stand still.
@@ -59,11 +59,23 @@ public class OnlinePlay : Component
         return true;
     }
 
+    // The host's own command is written with its moment before it is applied, and sent once it has been:
+    // the digest that may go with it is of the state after it, as every other machine checks it.
+    private (CommandAccepted Accepted, int Seat, byte[] Wire)? announcing;
+
     private void Announce(CommandAccepted accepted)
     {
+        announcing = null;
         if (Host == null || Game == null || Game.ApplyingRemote) return;
-        int seat = Game.NetSeat(accepted.Seat);
-        if (seat >= 0) Host.Announce(seat, Game.Encode(accepted.Command));
+        int seat = Game.NetSeat(gm?.SeatFor(accepted.Command, accepted.Seat) ?? accepted.Seat);
+        if (seat >= 0) announcing = (accepted, seat, Game.Encode(accepted.Command));
+    }
+
+    private void Announced(CommandAccepted accepted)
+    {
+        if (announcing is not { } a || !ReferenceEquals(a.Accepted, accepted)) return;
+        announcing = null;
+        Host?.Announce(a.Seat, a.Wire);
     }
 
     public void BeginJoining(INetTransport t, NetClientSession session) { Close(); transport = t; Client = session; }
@@ -91,7 +103,10 @@ public class OnlinePlay : Component
                         Host.SetSeat(open.Seat, SeatKind.Person, m.Id);
         }
         Client?.Poll(Scene.DeltaTime);
+        HandSeatsToComputer();
         if (Client is { State: NetClientState.HostLost, KeptSave.Length: > 0 } lost && gm != null && gm.Relay != null) KeepGame(lost.KeptSave!);
+        // Back on the main menu after the game: the session is over, and the next game is this computer's own.
+        if (Game is { IsStarted: true } && gm is { IsGameStart: false } && Scene.Find<UIList>()?.CurrentMenu is MainMenu) Close();
         ShowWhoPlays();
     }
 
@@ -106,6 +121,57 @@ public class OnlinePlay : Component
         bool kept = saves != null && saves.Store.Write(SaveGameStore.AUTOSAVE, System.Text.Encoding.UTF8.GetString(save));
         Log.Warning($"[OnlinePlay.KeepGame] the host left; the game {(kept ? "is kept as the autosave" : "could not be kept")} and goes on here");
         Scene.Find<PopupList>()?.ActiveNoticePopup("", MultiLanguage.Self.GetText(kept ? "UI_ONLINE_HOST_LOST_SAVED" : "UI_ONLINE_HOST_LOST"));
+    }
+
+    /// <summary>
+    /// On the host, a seat handed to the computer (its machine stayed away) becomes a computer kingdom on every
+    /// machine through a command of the game, given at the first calm moment. Until then the game may wait on
+    /// that seat's decision in a battle or a popup: the host gives the plainest one for it, as any command.
+    /// </summary>
+    private void HandSeatsToComputer()
+    {
+        if (Host is not { Started: true } || Game is not { IsStarted: true } game || gm is not { IsGameStart: true, CatchUp: null, IsApplyingCommand: false }) return;
+        foreach (var s in Host.Seats)
+        {
+            int seat = game.GameSeat(s.Seat);
+            if (s.Kind != SeatKind.Computer || seat == 0 || !gm.currentPlayerList.Any(p => GameMaster.SeatOf(p) == seat)) continue;
+            var command = StandIn(seat).FirstOrDefault(c => gm.CanApply(c, seat));
+            if (command == null) continue;
+            Log.Info($"[OnlinePlay.HandSeatsToComputer] {command} is given for seat {seat}, handed to the computer");
+            gm.Submit(command, seat);
+            return;
+        }
+    }
+
+    private IEnumerable<GameCommand> StandIn(int seat)
+    {
+        yield return new HandToComputer(seat);
+        if (gm!.Scene.Find<TroopsFormation>()?.formationPlayer is { } former && GameMaster.SeatOf(former) == seat)
+            for (int n = Math.Min(former.Troops, 99); n >= 1; n--) yield return new CommitTroops(n);
+        yield return new RollDice(PLAYER_BATTLE_POSITION.Attacker);
+        yield return new RollDice(PLAYER_BATTLE_POSITION.Defender);
+        for (int i = 0; i < 9; i++) yield return new ClaimPoint(i);
+        for (int i = 0; i < (gm.castleList?.castles.Count ?? 0); i++)
+            if (gm.castleList!.castles[i].IsChoice) yield return new ChooseCastle(i);
+        // Answers without a seat of their own are this seat's only when the game waits on it.
+        if (gm.DecidingSeat() != seat) yield break;
+        yield return new ConfirmBattleResult();
+        foreach (var kind in new[] { nameof(PopupTradeResource), nameof(PopupExchangeScore), nameof(PopupChangeScore) })
+            if (gm.OpenPopup(kind) != null)
+            {
+                yield return new TradeResource(0);
+                yield return new ExchangeScore(0, 0, 0);
+                for (int i = 0; i < 3; i++) yield return new ChangeScoreWith(i);
+            }
+        var popups = gm.Scene.Find<PopupList>();
+        if (popups == null) yield break;
+        foreach (var w in popups.activePopupWindows.Values.Where(w => w.Node.ActiveInHierarchy).OrderByDescending(w => w.Node.SiblingIndex).ToList())
+        {
+            string kind = w.GetType().Name;
+            yield return new AnswerPopup(kind, "ok");
+            yield return new AnswerPopup(kind, "select", 0);
+            yield return new AnswerPopup(kind, "cancel");
+        }
     }
 
     private Node? cover;
@@ -148,7 +214,8 @@ public class OnlinePlay : Component
         if (Client is { State: NetClientState.Lobby or NetClientState.Playing or NetClientState.Connecting }) Client.Leave();
         Host = null;
         Client = null;
-        if (gm != null) { gm.Relay = null; gm.CommandAccepted -= Announce; }
+        if (gm != null) { gm.Relay = null; gm.CommandAccepted -= Announce; gm.CommandApplied -= Announced; }
+        announcing = null;
         Game = null;
         gm = null;
         transport?.Dispose();
