@@ -61,4 +61,48 @@ public class ChroniclePanelTests
         host.PressKey(Key.L);
         Assert.False(panel.IsOpen);
     }
+
+    /// <summary>The chronicle's lines and the end screen's charts and dice bars follow the colour-safe palette.</summary>
+    [Fact]
+    public void TheChronicleAndTheEndChartsTakeThePaletteInForce()
+    {
+        var host = Board();
+        var gm = host.Find<GameMaster>()!;
+        var panel = host.Find<ChroniclePanel>()!;
+        var charts = host.Find<EndResultCharts>()!;
+        static Color Dim(Color c) => new(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, 1f);
+
+        // A later round for the charts to draw a line to, and a few rolls for the dice bars.
+        var saved = gm.Chronicle.Save();
+        saved.rounds.Add("3 3,2,10,0,0,1 2,1,8,0,0,1 1,1,5,0,0,1");
+        gm.Chronicle.Load(saved);
+        for (int k = 0; k < 3; k++)
+        {
+            var d = gm.Chronicle.DiceRolls[k];
+            d.Faces[1 + k] += 2;
+            d.Rolls += 2;
+        }
+        KingdomPalette.Self!.SetColorSafe(true, save: false);
+        host.PressKey(Key.L);
+        Assert.True(panel.IsOpen);
+        int row = Enumerable.Range(0, panel.rows.Count).First(r => panel.EntryAt(r) is { Kingdom: >= 0 and < 3 });
+        var kingdom = (KINGDOM)panel.EntryAt(row)!.Kingdom;
+        Assert.Equal(KingdomPalette.ColorOf(kingdom, true, Color.White), panel.rows[row].colorBar.Color);
+
+        // Switching back while the panel is open repaints its lines.
+        KingdomPalette.Self!.SetColorSafe(false, save: false);
+        panel.Refresh(force: false);
+        Assert.Equal(KingdomPalette.ColorOf(kingdom, false, Color.White), panel.rows[row].colorBar.Color);
+
+        KingdomPalette.Self!.SetColorSafe(true, save: false);
+        charts.Show();
+        var safe = new[] { KingdomPalette.SafeGoguryeo, KingdomPalette.SafeBaekje, KingdomPalette.SafeSilla };
+        for (int k = 0; k < 3; k++)
+        {
+            Assert.Equal(Dim(safe[k]), charts.diceColumns[k].bars[k].Color);
+            foreach (var seg in charts.charts.SelectMany(c => c.segments[k]).Where(s => s.ActiveSelf))
+                Assert.Equal(Dim(safe[k]), seg.GetComponent<Image>()!.Color);
+        }
+        Assert.Contains(charts.charts, c => c.segments[0].Any(s => s.ActiveSelf));
+    }
 }

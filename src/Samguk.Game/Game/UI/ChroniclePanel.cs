@@ -36,6 +36,7 @@ public class ChroniclePanel : Component, IScrollHandler
     private ChronicleEntry?[] shownRows = Array.Empty<ChronicleEntry?>();
     private int shownVersion = -1, shownOffset = -1, shownCount = -1;
     private string? shownLanguage;
+    private bool shownColorSafe;
     private Chronicle? chronicle;
     private RoutineHandle? pulse;
 
@@ -122,14 +123,17 @@ public class ChroniclePanel : Component, IScrollHandler
         var c = Source;
         if (c == null || !IsOpen) return;
         var language = MultiLanguage.Self.CurrentLanguage;
+        bool colorSafe = KingdomPalette.Self?.IsColorSafe == true;
         int count = c.Entries.Count;
         // New lines keep a scrolled-back view where it was: the offset grows with them.
         if (!force && shownCount >= 0 && Offset > 0 && count > shownCount) Offset += count - shownCount;
         Offset = Math.Clamp(Offset, 0, Math.Max(0, count - rows.Count));
-        if (!force && c.Version == shownVersion && Offset == shownOffset && language == shownLanguage) return;
+        if (!force && c.Version == shownVersion && Offset == shownOffset && language == shownLanguage
+            && colorSafe == shownColorSafe) return;
         shownVersion = c.Version;
         shownOffset = Offset;
         shownLanguage = language;
+        shownColorSafe = colorSafe;
         shownCount = count;
 
         var castles = Scene.Find<GameMaster>()?.castleList?.castles;
@@ -207,11 +211,8 @@ public class ChroniclePanel : Component, IScrollHandler
         pulsed = null;
     }
 
-    public static Color KingdomColor(int kingdom) => kingdom switch
-    {
-        0 => ConstantDefinition.COLOR_GOGURYEO,
-        1 => ConstantDefinition.COLOR_BAEKJE,
-        2 => ConstantDefinition.COLOR_SILLA,
-        _ => Ui.Palette.Gold,
-    };
+    /// <summary>The kingdom's colour in the palette in force (gold for lines of no kingdom).</summary>
+    public static Color KingdomColor(int kingdom) => kingdom is >= 0 and < ChronicleSnapshot.KINGDOMS
+        ? KingdomPalette.KingdomColor((KINGDOM)kingdom, Ui.Palette.Gold)
+        : Ui.Palette.Gold;
 }

@@ -179,12 +179,15 @@ public class EndResultCharts : Component
         for (int f = 1; f <= ChronicleDice.MAX_FACE; f++) most = Math.Max(most, dice.Faces[f]);
         double fair = FairShare(dice);
         double scale = Math.Max(most, fair * dice.Rolls);
+        var color = ChroniclePanel.KingdomColor(k);
+        var barColor = new Color(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, 1f);
         for (int f = 1; f <= ChronicleDice.MAX_FACE; f++)
         {
             float height = scale <= 0 ? 0 : (float)(dice.Faces[f] / scale) * BAR_HEIGHT;
             var bar = col.bars[f - 1].Node;
             bar.SetRect(col.barLeft + (f - 1) * BarPitch, BarBottom - height, BarPitch - 8, Math.Max(1, height));
             bar.SetActive(dice.Faces[f] > 0);
+            col.bars[f - 1].Color = barColor;
             col.faces[f - 1].Text = N(f);
         }
         col.expectedLine.Node.SetActive(dice.Rolls > 0 && scale > 0);
