@@ -146,11 +146,12 @@ public static partial class SceneBuilder
         // One line per timed effect, in the order of the effect icons.
         var lines = new Label[SpriteKeys.EffectCount];
         string[] names = { "PeaceAgreement", "SupportTroops", "DicePeriod", "Recruit", "AdditionalResource", "NoConsumption" };
+        // They stop short of the frame by the panel's inner margin.
         for (int i = 0; i < lines.Length; i++)
         {
-            float top = 166 + i * 27;
-            Ui.Image(n, names[i] + "Icon", 20, top + 1, 25, 25, SpriteKeys.Effect(i));
-            lines[i] = Ui.Text(n, names[i], 56, top, 524, 27, Ui.FontSize.Tiny, k.disableColor, TextAnchor.MiddleLeft);
+            float top = 163 + i * EffectLinePitch;
+            Ui.Image(n, names[i] + "Icon", 20, top + 1, 24, 24, SpriteKeys.Effect(i));
+            lines[i] = Ui.Text(n, names[i], 56, top, 524, EffectLinePitch, Ui.FontSize.Tiny, k.disableColor, TextAnchor.MiddleLeft);
         }
         k.peaceAgreementTxt = lines[0];
         k.supportValueTxt = lines[1];
@@ -160,6 +161,8 @@ public static partial class SceneBuilder
         k.noConsumptionTxt = lines[5];
         return k;
     }
+
+    private const float EffectLinePitch = 26;
 
     private static void BuildResourcePanels(Node side, BoardMenu menu)
     {
@@ -183,24 +186,26 @@ public static partial class SceneBuilder
         Ui.Image(panel, "Rule", 16, 64, 568, 2, SpriteKeys.UiLine, Ui.Palette.PaperDark);
 
         menu.resourceInfo = r;
-        menu.otherPlayer1ResourceInfo = BuildOtherResourceRow(panel, "OtherPlayer1ResourceInfo", 69);
-        menu.otherPlayer2ResourceInfo = BuildOtherResourceRow(panel, "OtherPlayer2ResourceInfo", 102);
+        menu.otherPlayer1ResourceInfo = BuildOtherResourceRow(panel, "OtherPlayer1ResourceInfo", 68);
+        menu.otherPlayer2ResourceInfo = BuildOtherResourceRow(panel, "OtherPlayer2ResourceInfo", 98);
     }
 
-    // A compact line per other kingdom: its name, then the bare values beside their icons.
+    // A compact line per other kingdom: its name, then the bare values beside their icons, clear of the frame
+    // by the panel's inner margin.
     private static ResourceInfo BuildOtherResourceRow(Node panel, string name, float top)
     {
-        var n = Ui.Node(panel, name, 16, top, 568, 34);
+        const float width = 552, height = 30;
+        var n = Ui.Node(panel, name, 24, top, width, height);
         var r = n.AddComponent<ResourceInfo>();
-        r.kingdomNameTxt = Ui.Text(n, "KingdomName", 0, 0, 100, 34, Ui.FontSize.Tiny, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
+        r.kingdomNameTxt = Ui.Text(n, "KingdomName", 0, 0, 96, height, Ui.FontSize.Tiny, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
         string[] icons = { SpriteKeys.IconGold, SpriteKeys.IconFood, SpriteKeys.IconTroops, SpriteKeys.IconScore };
         string[] names = { "Gold", "Food", "Troops", "Score" };
         var values = new Label[4];
         for (int i = 0; i < 4; i++)
         {
-            float left = 104 + i * 116;
-            Ui.Image(n, names[i] + "Icon", left, 4, 26, 26, icons[i]);
-            values[i] = Ui.Text(n, names[i], left + 30, 0, 84, 34, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
+            float left = 96 + i * 116;
+            Ui.Image(n, names[i] + "Icon", left, 3, 24, 24, icons[i]);
+            values[i] = Ui.Text(n, names[i], left + 30, 0, Math.Min(84, width - left - 30), height, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
             values[i].Wrap = false;
         }
         (r.goldValueTxt, r.foodValueTxt, r.troopsValueTxt, r.currentScoreValueTxt) = (values[0], values[1], values[2], values[3]);

@@ -133,4 +133,36 @@ public class BoardMenuTests
         Assert.False(g.Board.endResult.Node.ActiveInHierarchy);
         Assert.True(g.Board.IsOn());
     }
+
+    /// <summary>
+    /// The other kingdoms' rows of the resource box and the timed-effect lines keep clear of their box's frame
+    /// by the panel's inner margin (the frame's inner line runs about 15 units in), on every side.
+    /// </summary>
+    [Fact]
+    public void TheResourceRowsAndEffectLinesKeepClearOfTheirFrames()
+    {
+        const float margin = 20;
+        var g = new BoardGame(MultiLanguage.LANGUAGE_ENGLISH);
+        var resource = g.Board.resourceInfo.panelBg!.Node;
+        var kingdom = g.Board.KingdomInfo.Node;
+        var inside = new (Node box, Node item)[]
+        {
+            (resource, g.Board.otherPlayer1ResourceInfo.Node),
+            (resource, g.Board.otherPlayer2ResourceInfo.Node),
+            (kingdom, g.Board.KingdomInfo.peaceAgreementTxt.Node),
+            (kingdom, g.Board.KingdomInfo.noConsumptionTxt.Node),
+            (kingdom, kingdom.Find("NoConsumptionIcon")!),
+        };
+        foreach (var (box, item) in inside)
+        {
+            var (b, bs) = box.WorldRect;
+            var (r, rs) = item.WorldRect;
+            float unit = bs.X / box.Width, m = margin * unit - 0.01f;
+            string where = item.Path + " in " + box.Path;
+            Assert.True(r.X - b.X >= m, where + ": left");
+            Assert.True(b.X + bs.X - (r.X + rs.X) >= m, where + ": right");
+            Assert.True(r.Y - b.Y >= m, where + ": bottom");
+            Assert.True(b.Y + bs.Y - (r.Y + rs.Y) >= m, where + ": top");
+        }
+    }
 }
