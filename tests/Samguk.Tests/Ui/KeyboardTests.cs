@@ -52,9 +52,21 @@ public class KeyboardTests
         Assert.True(keys.ActiveInHierarchy);
         Assert.Equal(UiHost.Text("UI_HELP_KEYS_TEXT"), keys.Find("PageText")!.GetComponent<Label>()!.Text);
         Assert.DoesNotContain(book.ruleBookPages, p => p.ActiveSelf);
+        // The rules' page counter is not the keys page's: it goes while the keys show and comes back with the rules.
+        var counter = new[] { book.pageNumberTxt.Node, book.Node.Find("PageCount")! };
+        Assert.All(counter, n => Assert.False(n.ActiveInHierarchy));
         host.ClickPopupButton(book, "NextPageButton");
         host.Frame();
         Assert.False(keys.ActiveSelf);
+        Assert.All(counter, n => Assert.True(n.ActiveInHierarchy));
+        Assert.Equal("3", book.pageNumberTxt.Text);
+        // Closed on the keys page, the book opens again at the rules with their counter.
+        host.ClickPopupButton(book, "KeysButton");
+        host.PressKey(Key.Escape);
+        host.PressKey(Key.F1);
+        Assert.IsType<PopupRuleBook>(Open(host).Single());
+        Assert.False(keys.ActiveInHierarchy);
+        Assert.All(counter, n => Assert.True(n.ActiveInHierarchy));
         host.PressKey(Key.F1);
         Assert.Empty(Open(host));
 

@@ -341,10 +341,29 @@ public class RuleBookKeysPage : Component
     {
         if (Book != null) foreach (var p in Book.ruleBookPages) p.SetActive(false);
         page.SetActive(true);
+        ShowPageCounter(false);
+    }
+
+    // The book opens at the rules again, with their counter.
+    protected override void OnEnable()
+    {
+        page.SetActive(false);
+        ShowPageCounter(true);
     }
 
     protected override void Update()
     {
-        if (page.ActiveSelf && Book != null && Book.ruleBookPages.Any(p => p.ActiveSelf)) page.SetActive(false);
+        if (page.ActiveSelf && Book != null && Book.ruleBookPages.Any(p => p.ActiveSelf))
+        {
+            page.SetActive(false);
+            ShowPageCounter(true);
+        }
+    }
+
+    // The rules' "2 / 8" belongs to their pages: the keys page is none of them, so it goes while that page shows.
+    private void ShowPageCounter(bool on)
+    {
+        Book?.pageNumberTxt.Node.SetActive(on);
+        Node.Find("PageCount")?.SetActive(on);
     }
 }
