@@ -149,7 +149,7 @@ public static partial class SceneBuilder
         // They stop short of the frame by the panel's inner margin.
         for (int i = 0; i < lines.Length; i++)
         {
-            float top = 163 + i * EffectLinePitch;
+            float top = 162 + i * EffectLinePitch;
             Ui.Image(n, names[i] + "Icon", 20, top + 1, 24, 24, SpriteKeys.Effect(i));
             lines[i] = Ui.Text(n, names[i], 56, top, 524, EffectLinePitch, Ui.FontSize.Tiny, k.disableColor, TextAnchor.MiddleLeft);
         }
@@ -162,7 +162,7 @@ public static partial class SceneBuilder
         return k;
     }
 
-    private const float EffectLinePitch = 26;
+    private const float EffectLinePitch = 25;
 
     private static void BuildResourcePanels(Node side, BoardMenu menu)
     {
@@ -186,15 +186,15 @@ public static partial class SceneBuilder
         Ui.Image(panel, "Rule", 16, 64, 568, 2, SpriteKeys.UiLine, Ui.Palette.PaperDark);
 
         menu.resourceInfo = r;
-        menu.otherPlayer1ResourceInfo = BuildOtherResourceRow(panel, "OtherPlayer1ResourceInfo", 68);
-        menu.otherPlayer2ResourceInfo = BuildOtherResourceRow(panel, "OtherPlayer2ResourceInfo", 98);
+        menu.otherPlayer1ResourceInfo = BuildOtherResourceRow(panel, "OtherPlayer1ResourceInfo", 66);
+        menu.otherPlayer2ResourceInfo = BuildOtherResourceRow(panel, "OtherPlayer2ResourceInfo", 92);
     }
 
     // A compact line per other kingdom: its name, then the bare values beside their icons, clear of the frame
-    // by the panel's inner margin.
+    // and its corner ornaments by the panel's inner margin.
     private static ResourceInfo BuildOtherResourceRow(Node panel, string name, float top)
     {
-        const float width = 552, height = 30;
+        const float width = 552, height = 26;
         var n = Ui.Node(panel, name, 24, top, width, height);
         var r = n.AddComponent<ResourceInfo>();
         r.kingdomNameTxt = Ui.Text(n, "KingdomName", 0, 0, 96, height, Ui.FontSize.Tiny, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
@@ -204,7 +204,7 @@ public static partial class SceneBuilder
         for (int i = 0; i < 4; i++)
         {
             float left = 96 + i * 116;
-            Ui.Image(n, names[i] + "Icon", left, 3, 24, 24, icons[i]);
+            Ui.Image(n, names[i] + "Icon", left, 2, 22, 22, icons[i]);
             values[i] = Ui.Text(n, names[i], left + 30, 0, Math.Min(84, width - left - 30), height, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
             values[i].Wrap = false;
         }

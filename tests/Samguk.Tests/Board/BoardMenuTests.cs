@@ -136,7 +136,8 @@ public class BoardMenuTests
 
     /// <summary>
     /// The other kingdoms' rows of the resource box and the timed-effect lines keep clear of their box's frame
-    /// by the panel's inner margin (the frame's inner line runs about 15 units in), on every side.
+    /// by the panel's inner margin (the frame's inner line runs about 15 units in), on every side, and the
+    /// rows stay above the frame's corner ornaments (about 28 units up from the bottom edge).
     /// </summary>
     [Fact]
     public void TheResourceRowsAndEffectLinesKeepClearOfTheirFrames()
@@ -164,5 +165,8 @@ public class BoardMenuTests
             Assert.True(r.Y - b.Y >= m, where + ": bottom");
             Assert.True(b.Y + bs.Y - (r.Y + rs.Y) >= m, where + ": top");
         }
+        var (p, _) = resource.WorldRect;
+        var (last, _) = g.Board.otherPlayer2ResourceInfo.Node.WorldRect;
+        Assert.True(last.Y - p.Y >= 30 * resource.WorldRect.size.X / resource.Width - 0.01f, "the last row reaches the corner ornament");
     }
 }
