@@ -229,7 +229,7 @@ public static partial class SceneBuilder
             var rank = Ui.Image(row, "RankImage", 20, 20, 84, 84, boardRankSprites[k]);
             rank.PreserveAspect = true;
             var kingdom = Ui.Text(row, "KingdomName", 20, 112, 200, 112, Ui.FontSize.Heading, Ui.Palette.Ink, TextAnchor.MiddleLeft, bold: true);
-            var score = Ui.Text(row, "FinalScore", 230, 8, 452, 228, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
+            var score = Ui.Text(row, "FinalScore", 230, 8, 452, 228, Ui.FontSize.Small, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
             e.playerResultUIs.Add(new EndResult.RankResultUI { kingdomName = kingdom, finalScore = score, rankImg = rank });
         }
         e.rankSpritss.AddRange(boardRankSprites);

@@ -40,7 +40,6 @@ public static partial class SceneBuilder
             var when = Ui.Text(n, "When", 58, 0, 132, height, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
             when.Wrap = false;
             var text = Ui.Text(n, "Text", 194, 0, 562, height, Ui.FontSize.Tiny, Ui.Palette.Ink, TextAnchor.MiddleLeft);
-            text.MinFontSize = 14;
             Ui.Image(n, "Rule", 58, height - 1, 698, 1, SpriteKeys.UiWhite, Ui.Palette.PaperDark);
             panel.rows.Add(new ChroniclePanel.Row { node = n, button = b, colorBar = bar, emblem = emblem, when = when, text = text });
             n.SetActive(false);

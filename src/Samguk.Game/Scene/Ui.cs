@@ -26,6 +26,11 @@ public static class Ui
     public static class FontSize
     {
         public const float Display = 96, Title = 60, Heading = 42, Body = 32, Small = 26, Tiny = 22;
+        /// <summary>
+        /// The smallest size a text may shrink to when it does not fit its box: 14 px in a 1280x720 window at
+        /// 100 %, where a unit is two thirds of a pixel. Below it the text wraps instead.
+        /// </summary>
+        public const float Least = 21;
     }
 
     public static Node Node(Node parent, string name, float left, float top, float width, float height) =>
@@ -60,7 +65,7 @@ public static class Ui
         l.Color = color ?? Palette.Ink;
         l.Alignment = align;
         l.Weight = bold ? FontWeight.Bold : FontWeight.Regular;
-        l.MinFontSize = Math.Min(size, 14);
+        l.MinFontSize = Math.Min(size, FontSize.Least);
         return l;
     }
 

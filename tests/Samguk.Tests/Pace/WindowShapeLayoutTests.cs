@@ -153,7 +153,7 @@ public class WindowShapeLayoutTests
 public class TextSizeTests
 {
     [Fact]
-    public void EveryTextOffTheMapIsSetLargeEnoughToRead14PixelsHighIn1280x720()
+    public void EveryTextOffTheMapIsSetAndShrinksNoSmallerThan14PixelsHighIn1280x720()
     {
         var host = GameHost.Create();
         host.Frame();
@@ -164,10 +164,13 @@ public class TextSizeTests
         var small = host.Scene.Root.DescendantsAndSelf()
             .Where(n => !n.Path.Contains("/MapBg", StringComparison.Ordinal))
             .SelectMany(n => n.Components.OfType<Label>())
-            .Where(l => l.FontSize * WorldScale(l.Node) * pixelsPerUnit < 14 - 1e-3)
-            .Select(l => $"{l.Node.Path} ({l.FontSize})").ToList();
+            .Where(l => Smallest(l) * WorldScale(l.Node) * pixelsPerUnit < 14 - 1e-3)
+            .Select(l => $"{l.Node.Path} ({l.FontSize}, down to {Smallest(l)})").ToList();
         Assert.True(small.Count == 0, "Too small at 1280x720: " + string.Join(", ", small));
     }
+
+    // A text that shrinks to fit its box may be drawn as small as its floor.
+    private static float Smallest(Label l) => l.AutoShrink ? MathF.Min(l.FontSize, l.MinFontSize) : l.FontSize;
 
     private static float WorldScale(Node node)
     {

@@ -32,6 +32,7 @@ public class TooltipView : Component
         var text = panel.AddChild("Text");
         label = text.AddComponent<Label>();
         label.FontSize = FontSize;
+        label.MinFontSize = Math.Min(FontSize, Ui.FontSize.Least);
         label.Color = Ui.Palette.TextOnDark;
         label.Alignment = TextAnchor.MiddleLeft;
         label.Wrap = true;
