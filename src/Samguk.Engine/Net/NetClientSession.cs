@@ -30,6 +30,9 @@ public sealed class NetClientSession
     private readonly Queue<NetMessage.Digest> digests = new();
     private double headWait;
     private double sinceResync;
+    // The host has left (its farewell or the connection's end came) while commands it sent before were still
+    // waiting for this machine's game: they are applied first, and the game is kept after them.
+    private string? leaving;
 
     /// <summary>How long this machine waits for the host's save before it asks again.</summary>
     public double ResyncSeconds { get; init; } = 5;
@@ -117,13 +120,14 @@ public sealed class NetClientSession
         foreach (var e in events)
         {
             if (e.Peer != host && e.Kind != NetEventKind.Discovered) continue;
+            if (leaving != null && e.Kind == NetEventKind.Message) continue;
             switch (e.Kind)
             {
                 case NetEventKind.Connected:
                     transport.Send(host, new NetMessage.Hello(options.GameVersion, options.JoinCode, options.MachineName, ResumeToken).ToBytes());
                     break;
                 case NetEventKind.Disconnected:
-                    LostHost(e.Text ?? "");
+                    Leaving(e.Text ?? "");
                     break;
                 case NetEventKind.Message:
                     Receive(e.Data ?? []);
@@ -131,6 +135,13 @@ public sealed class NetClientSession
             }
         }
         Drain();
+        if (leaving != null && (toApply.Count == 0 || catchingUp || State != NetClientState.Playing || headWait >= ApplySeconds)) LostHost(leaving);
+    }
+
+    private void Leaving(string why)
+    {
+        if (State != NetClientState.Playing || catchingUp || toApply.Count == 0) { LostHost(why); return; }
+        leaving ??= why;
     }
 
     /// <summary>Applies the host's commands in order while the game takes them, and checks each digest once its command is in.</summary>
@@ -255,7 +266,7 @@ public sealed class NetClientSession
                 CommandRefused?.Invoke(cr.Number, NetHostSession.Clean(cr.Reason, NetLimits.MaxTextBytes));
                 break;
             case NetMessage.Bye:
-                LostHost("the host left");
+                Leaving("the host left");
                 break;
             default:
                 Log.Warning($"[NetClientSession.Receive] refused {msg.Type}: not a message a host sends");
@@ -274,7 +285,8 @@ public sealed class NetClientSession
     private void LostHost(string why)
     {
         if (State is NetClientState.Refused or NetClientState.HostLost) return;
-        bool playing = State == NetClientState.Playing && game.IsStarted;
+        // A game that is over needs no keeping: it ended here as on the host.
+        bool playing = State == NetClientState.Playing && game.IsStarted && !game.IsOver;
         State = NetClientState.HostLost;
         KeptSave = playing ? game.Save() : null;
         Log.Warning($"[NetClientSession.LostHost] the connection to the host ended ({why}){(playing ? "; the game is kept as a save" : "")}");

@@ -24,12 +24,18 @@ public class OnlineGameTests
         public required string Name;
     }
 
-    /// <summary>The machines' network: in-process, or real UDP sockets on 127.0.0.1 on ports the system picks.</summary>
-    private sealed class Network(bool udp)
+    /// <summary>
+    /// The machines' network: in-process, or real UDP sockets on 127.0.0.1 on ports the system picks. A jitter
+    /// seed above 0 hands the in-process messages over late and in bunches, seeded, as a busy machine sees them.
+    /// </summary>
+    private sealed class Network(bool udp, int jitter = 0)
     {
         private readonly LoopbackNetwork loopback = new();
+        private int made;
         public bool Udp => udp;
-        public INetTransport CreateTransport() => udp ? new LiteNetTransport(disconnectTimeoutMs: 3000) : loopback.CreateTransport();
+        public bool Jitter => jitter > 0;
+        public INetTransport CreateTransport() => udp ? new LiteNetTransport(disconnectTimeoutMs: 3000)
+            : jitter > 0 ? new JitterTransport(loopback.CreateTransport(), jitter * 100 + ++made) : loopback.CreateTransport();
         public bool Listen(INetTransport t) => udp ? ((LiteNetTransport)t).ListenLoopback(0) : t.Listen(0);
     }
 
@@ -70,10 +76,15 @@ public class OnlineGameTests
     [InlineData(Fault.HostLeaves, false)]
     [InlineData(Fault.HandOver, false)]
     [InlineData(Fault.None, true)]
-    public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault, bool udp)
+    // Messages handed over late and in bunches, as under load over sockets: at the end the host's last
+    // command and its farewell arrive in one poll, and the last command is applied before the host counts as gone.
+    [InlineData(Fault.None, false, 6)]
+    [InlineData(Fault.None, false, 27)]
+    [InlineData(Fault.None, false, 32)]
+    public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault, bool udp, int jitter = 0)
     {
         using var log = Log.Capture();
-        var net = new Network(udp);
+        var net = new Network(udp, jitter);
         var machines = new List<Machine>();
         try { Play(fault, net, machines, log); }
         finally { foreach (var m in machines) m.Play.Close(); }
@@ -114,7 +125,7 @@ public class OnlineGameTests
         // The host starts in its own scene, as its Start button does.
         Scene.Current = a.Host.Scene;
         Assert.True(session.Start(4242, OnlineGame.SetupFor(GAME_MODE.ThreePlayer, ConstantDefinition.MAX_ROUND_LOW, session.Seats), out var why), why);
-        FrameUntil(() => machines.All(m => m.Game.IsStarted), 1);
+        FrameUntil(() => machines.All(m => m.Game.IsStarted), net.Jitter ? 10 : 1);
         Assert.All(machines, m => Assert.True(m.Game.IsStarted, m.Name));
 
         double time = 0, think = 0, still = 0;
