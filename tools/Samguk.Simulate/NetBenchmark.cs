@@ -37,21 +37,28 @@ public static class NetBenchmark
         public required RaceGame Game;
     }
 
-    private static void Measure(string name, Func<INetTransport> make, Func<INetTransport, bool> listen, int commands)
+    // Two machines that ask to join the host at the port; they greet it as they are polled.
+    private static List<Machine> JoinTwo(Func<INetTransport> make, int port)
     {
-        var hostT = make();
-        if (!listen(hostT)) { Console.WriteLine($"{name}: no port"); return; }
-        var hostGame = new RaceGame();
-        var host = new NetHostSession(hostT, hostGame, new NetHostOptions { GameVersion = Version, JoinCode = Code, MaxBadMessages = int.MaxValue });
         var guests = new List<Machine>();
         for (int g = 0; g < 2; g++)
         {
             var t = make();
             var game = new RaceGame();
             var s = new NetClientSession(t, game, new NetClientOptions { GameVersion = Version, JoinCode = Code, MachineName = "G" + g });
-            s.Connect("127.0.0.1", hostT.LocalPort);
+            s.Connect("127.0.0.1", port);
             guests.Add(new Machine { Transport = t, Session = s, Game = game });
         }
+        return guests;
+    }
+
+    private static void Measure(string name, Func<INetTransport> make, Func<INetTransport, bool> listen, int commands)
+    {
+        var hostT = make();
+        if (!listen(hostT)) { Console.WriteLine($"{name}: no port"); return; }
+        var hostGame = new RaceGame();
+        var host = new NetHostSession(hostT, hostGame, new NetHostOptions { GameVersion = Version, JoinCode = Code, MaxBadMessages = int.MaxValue });
+        var guests = JoinTwo(make, hostT.LocalPort);
         void Pump() { host.Poll(); foreach (var g in guests) g.Session.Poll(); }
         bool Until(Func<bool> c, double seconds = 20)
         {
@@ -105,14 +112,7 @@ public static class NetBenchmark
         var guests = new List<Machine>();
         try
         {
-            for (int g = 0; g < 2; g++)
-            {
-                var t = make();
-                var game = new RaceGame();
-                var s = new NetClientSession(t, game, new NetClientOptions { GameVersion = Version, JoinCode = Code, MachineName = "G" + g });
-                s.Connect("127.0.0.1", hostT.LocalPort);
-                guests.Add(new Machine { Transport = t, Session = s, Game = game });
-            }
+            guests = JoinTwo(make, hostT.LocalPort);
             void Pump() { host.Poll(); foreach (var g in guests) g.Session.Poll(); }
             var w0 = Stopwatch.StartNew();
             while (!guests.All(g => g.Session.State == NetClientState.Lobby) && w0.Elapsed.TotalSeconds < 20) Pump();

@@ -55,12 +55,7 @@ public sealed class HitMap
     private void Walk(Node node, Vector2 parentPivot, Vector2 parentScale, bool isTop, Vector2 clipMin, Vector2 clipMax)
     {
         if (!node.ActiveSelf || !node.BlocksRaycasts) return;
-        var pivot = isTop ? node.Position : parentPivot + parentScale * node.Position;
-        var scale = parentScale * node.Scale;
-        var size = node.Size * scale;
-        var min = pivot - node.Pivot * size;
-        if (size.X < 0) { min.X += size.X; size.X = -size.X; }
-        if (size.Y < 0) { min.Y += size.Y; size.Y = -size.Y; }
+        var (pivot, scale, min, size) = PointerInput.WorldRect(node, parentPivot, parentScale, isTop);
         var max = new Vector2(min.X + size.X, min.Y + size.Y);
 
         bool blocks = false, control = false;

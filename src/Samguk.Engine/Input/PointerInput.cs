@@ -267,16 +267,26 @@ public sealed class PointerInput
         return HitTest(root, point, parent?.WorldPivot ?? Vector2.Zero, parent?.WorldScale ?? Vector2.One, parent == null);
     }
 
-    // The world transform is carried down the walk, so each node costs the same however deep it lies.
-    private static Node? HitTest(Node node, Vector2 point, Vector2 parentPivot, Vector2 parentScale, bool isTop)
+    /// <summary>
+    /// A node's world pivot and scale from its parent's, and the rectangle it covers (min corner and a size made
+    /// positive, so a mirrored node covers the same ground).
+    /// </summary>
+    internal static (Vector2 pivot, Vector2 scale, Vector2 min, Vector2 size) WorldRect(Node node, Vector2 parentPivot, Vector2 parentScale, bool isTop)
     {
-        if (!node.ActiveSelf || !node.BlocksRaycasts) return null;
         var pivot = isTop ? node.Position : parentPivot + parentScale * node.Position;
         var scale = parentScale * node.Scale;
         var size = node.Size * scale;
         var min = pivot - node.Pivot * size;
         if (size.X < 0) { min.X += size.X; size.X = -size.X; }
         if (size.Y < 0) { min.Y += size.Y; size.Y = -size.Y; }
+        return (pivot, scale, min, size);
+    }
+
+    // The world transform is carried down the walk, so each node costs the same however deep it lies.
+    private static Node? HitTest(Node node, Vector2 point, Vector2 parentPivot, Vector2 parentScale, bool isTop)
+    {
+        if (!node.ActiveSelf || !node.BlocksRaycasts) return null;
+        var (pivot, scale, min, size) = WorldRect(node, parentPivot, parentScale, isTop);
         bool inside = point.X >= min.X && point.Y >= min.Y && point.X <= min.X + size.X && point.Y <= min.Y + size.Y;
         if (!node.ClipChildren || inside)
         {
