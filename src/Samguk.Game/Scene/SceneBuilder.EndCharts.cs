@@ -47,7 +47,7 @@ public static partial class SceneBuilder
         chart.yZero = Ui.Text(n, "YZero", 0, plotTop + height - 14, left - 10, 28, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleRight);
         chart.xFirst = Ui.Text(n, "XFirst", left - 40, plotTop + height + 4, 240, 30, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
         chart.xMid = Ui.Text(n, "XMid", left + width / 2 - 120, plotTop + height + 4, 240, 30, Ui.FontSize.Tiny, Ui.Palette.InkSoft);
-        chart.xLast = Ui.Text(n, "XLast", left + width - 220, plotTop + height + 4, 240, 30, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleRight);
+        chart.xLast = Ui.Text(n, "XLast", left + width - 240, plotTop + height + 4, 240, 30, Ui.FontSize.Tiny, Ui.Palette.InkSoft, TextAnchor.MiddleRight);
         chart.plot = Ui.Node(n, "Plot", left, plotTop, width, height);
         chart.plot.BlocksRaycasts = false;
         for (int k = 0; k < 3; k++)
