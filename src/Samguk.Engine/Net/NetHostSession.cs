@@ -217,6 +217,7 @@ public sealed class NetHostSession
         }
         foreach (var w in waiting) w.Age += dt;
         TryWaiting();
+        // Closing a refused connection is the socket's housekeeping, on the wall clock: it never touches a game.
         long now = Environment.TickCount64;
         for (int i = closing.Count - 1; i >= 0; i--)
             if (closing[i].Due <= now) { transport.Disconnect(closing[i].Peer); closing.RemoveAt(i); }

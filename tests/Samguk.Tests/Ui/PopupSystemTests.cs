@@ -31,6 +31,24 @@ public class PopupSystemTests
     }
 
     [Fact]
+    public void WindowsAreNumberedInTheOrderTheyAreMadeSoEveryRunReusesTheSameCopy()
+    {
+        // Which kept copy a popup reuses must not hang on object hash codes, which differ from run to run.
+        int[] Run()
+        {
+            var host = UiHost.Create();
+            var list = host.Popups();
+            var made = new[] { list.ActiveNoticePopup("", "a")!, list.ActiveNoticePopup("", "b")!, list.ActiveNoticePopup("", "c")! };
+            for (int i = made.Length - 1; i >= 0; i--) host.ClickPopupButton(made[i], "OKButton");
+            var reused = list.ActiveNoticePopup("", "again")!;
+            return made.Select(w => w.PopupId).Append(reused.PopupId).ToArray();
+        }
+        var first = Run();
+        Assert.Equal(new[] { 1, 2, 3 }, first.Take(3));
+        Assert.Equal(first, Run());
+    }
+
+    [Fact]
     public void AClosedNoticeIsReusedFromTheCacheAndItsCallbackRunsOnce()
     {
         var host = UiHost.Create();
@@ -41,11 +59,11 @@ public class PopupSystemTests
         Assert.Equal("message", notice.Description);
         host.ClickPopupButton(notice, "OKButton");
         Assert.Equal(1, calls);
-        Assert.True(list.popupCache.ContainsKey(notice.GetHashCode()));
+        Assert.True(list.popupCache.ContainsKey(notice.PopupId));
 
         var again = list.ActiveNoticePopup("", "again")!;
         Assert.Same(notice, again);
-        Assert.False(list.popupCache.ContainsKey(again.GetHashCode()));
+        Assert.False(list.popupCache.ContainsKey(again.PopupId));
         host.ClickPopupButton(again, "OKButton");
         Assert.Equal(1, calls);
     }

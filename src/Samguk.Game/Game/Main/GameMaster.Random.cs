@@ -13,9 +13,6 @@ public partial class GameMaster
     /// </summary>
     public SharedRandom Random { get; } = new();
 
-    /// <summary>For what is only shown (a die spinning before it settles): no rule ever reads it.</summary>
-    public SharedRandom DisplayRandom { get; } = new(unchecked((int)DateTime.UtcNow.Ticks));
-
     /// <summary>The seed every game started in this scene takes (tests, self-play, replays); the clock's when null.</summary>
     public int? GivenSeed { get; set; }
 
@@ -40,10 +37,13 @@ public partial class GameMaster
     }
 
     // A clock that the program moves itself (tests, self-play) keeps games reproducible; the real one gives
-    // each game its own.
-    private int ClockSeed()
+    // each game its own. Either way the clock is read once, for the seed, which the save and the record keep:
+    // no rule reads the clock after that.
+    private int ClockSeed() => Scene.Clock is not RealClock ? (int)(Scene.Clock.Now * 100) : FreshSeed();
+
+    /// <summary>A seed for a brand-new game, from the wall clock; everything after it comes from the seed.</summary>
+    public static int FreshSeed()
     {
-        if (Scene.Clock is not RealClock) return (int)(Scene.Clock.Now * 100);
         unchecked
         {
             ulong t = (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.TickCount64 << 20;

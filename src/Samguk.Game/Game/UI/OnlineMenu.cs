@@ -218,7 +218,7 @@ public class OnlineMenu : Menu
         var mode = persons switch { 1 => GAME_MODE.SinglePlayer, 2 => GAME_MODE.TwoPlayer, _ => GAME_MODE.ThreePlayer };
         var setup = OnlineGame.SetupFor(mode, ConstantDefinition.MAX_ROUND_LOW, host.Seats);
         // The seed of the rules' generator comes from the clock once, here; every machine gets it from the host.
-        int seed = unchecked((int)DateTime.UtcNow.Ticks);
+        int seed = GameMaster.FreshSeed();
         if (host.Start(seed, setup, out var why)) return;
         Log.Warning($"[OnlineMenu.Start] the game cannot start: {why}");
         SetStatus("UI_ONLINE_WAITING_SEATS");

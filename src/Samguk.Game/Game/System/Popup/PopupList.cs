@@ -17,6 +17,7 @@ public class PopupList : Component
     public Dictionary<int, PopupWindow> popupCache = new();
     /// <summary>Open windows, by identity number.</summary>
     public Dictionary<int, PopupWindow> activePopupWindows = new();
+    private int lastPopupId;
 
     public static PopupList Self => Scene.Current!.Find<PopupList>()!;
 
@@ -46,6 +47,7 @@ public class PopupList : Component
                 copy.Destroy();
                 return null;
             }
+            window.PopupId = ++lastPopupId;
         }
 
         // A window the rules open (in their own steps, or as a person's command is applied) is part of the game
@@ -60,7 +62,7 @@ public class PopupList : Component
         window.Appear();
         SetDimmed(true);
 
-        int id = window.GetHashCode();
+        int id = window.PopupId;
         popupCache.Remove(id);
         activePopupWindows[id] = window;
         UpdateDimOrder();

@@ -15,6 +15,12 @@ public class PopupWindow : Component
     /// <summary>May be absent.</summary>
     protected internal Button? cancelBtn;
 
+    /// <summary>
+    /// The window's number, given in the order windows are made, so the open and kept windows are met in the same
+    /// order on every run and every machine (an object's own hash code differs from run to run).
+    /// </summary>
+    public int PopupId { get; internal set; }
+
     public Action? onOK;
     public Action? onCancel;
     public Action<int>? onSelected;
@@ -77,7 +83,7 @@ public class PopupWindow : Component
         if (cancelBtn != null) cancelBtn.Interactable = false;
         Node.SetActive(false);
         Relese();
-        PopupList.Self.DeactivePopup(GetHashCode(), Node.Name);
+        PopupList.Self.DeactivePopup(PopupId, Node.Name);
     }
 
     public virtual void Begin()
