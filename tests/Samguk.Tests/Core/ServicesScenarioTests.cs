@@ -19,7 +19,8 @@ public class ServicesScenarioTests
         return host;
     }
 
-    private static void SetUpNormalGame(GameHost host)
+    /// <summary>Starts a one-person normal game: the person Goguryeo, the computers at random.</summary>
+    internal static void SetUpNormalGame(GameHost host)
     {
         var gm = host.Find<GameMaster>()!;
         gm.SetGameMode(GAME_MODE.SinglePlayer);

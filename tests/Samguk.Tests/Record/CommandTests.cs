@@ -15,14 +15,7 @@ public sealed class CommandTests
         var host = GameHost.Create(new GameHostOptions { Seed = seed });
         host.RunFor(1);
         var gm = host.Find<GameMaster>()!;
-        gm.SetGameMode(GAME_MODE.SinglePlayer);
-        gm.GameStart(ConstantDefinition.MAX_ROUND_LOW, new Dictionary<CURRENT_PLAYER, SelectedKingdomAndKingData>
-        {
-            [CURRENT_PLAYER.Player1] = new(KINGDOM.Goguryeo, null),
-            [CURRENT_PLAYER.Player2] = new(KINGDOM.Random, null),
-            [CURRENT_PLAYER.Player3] = new(KINGDOM.Random, null),
-        });
-        host.Find<AdController>()!.ShowInterstitialAd();
+        Core.ServicesScenarioTests.SetUpNormalGame(host);
         var person = gm.currentPlayerList.Single(p => p.IsPlayer());
         host.RunUntil(() => gm.currentTurnPlayer == person && gm.currentTurnPlayerStepCoroutine != null
             && host.Find<SaveGameService>()!.IsPersonTurnStart(gm), 600);
