@@ -21,10 +21,13 @@ public sealed class FrameTimes
     private long updateBytes, drawBytes;
 
     public int Count => cpuTotal.Count;
+    /// <summary>Frames that were drawn and presented; the others showed what the window showed already.</summary>
+    public int Presented { get; private set; }
 
     /// <summary>One frame: CPU and wall milliseconds of each part, in the order of <see cref="FramePart"/>.</summary>
-    public void Add(ReadOnlySpan<double> cpuMs, ReadOnlySpan<double> wallMs, long updateAllocated, long drawAllocated)
+    public void Add(ReadOnlySpan<double> cpuMs, ReadOnlySpan<double> wallMs, long updateAllocated, long drawAllocated, bool presented = true)
     {
+        if (presented) Presented++;
         double c = 0, w = 0;
         for (int i = 0; i < Parts; i++)
         {
@@ -59,7 +62,7 @@ public sealed class FrameTimes
             var (cm, cp, wm, wp) = Figures(part);
             sb.Append(string.Create(inv, $"; {name} {kind} mean {cm:0.000} ms, p99 {cp:0.000} ms, wall mean {wm:0.000} ms, p99 {wp:0.000} ms"));
         }
-        sb.Append(string.Create(inv, $"{what}: {Count} frames"));
+        sb.Append(string.Create(inv, $"{what}: {Count} frames, {Presented} presented"));
         Part("whole frame", null);
         Part("update", FramePart.Update);
         Part("draw", FramePart.Draw);

@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public double? QuitAfterSeconds { get; private set; }
     /// <summary>With the empty window: time its frames as the benchmark times the game's, for comparison.</summary>
     public bool TimeEmptyFrames { get; private set; }
+    /// <summary>Every frame is drawn and presented, even one that would show what the window shows already.</summary>
+    public bool DrawEveryFrame { get; private set; }
     /// <summary>A game record to play back in the window.</summary>
     public string? ReplayPath { get; private set; }
 
@@ -29,7 +31,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: Samguk [--exit-after-first-frame] [--quit-after SECONDS] [--replay RECORD]\n" +
         "       Samguk --screenshot PATH --frames N [--script NAME] [--lang ko|en] [--size WxH]\n" +
-        "       Samguk --bench [--script NAME] [--frames N] [--size WxH]\n" +
+        "       Samguk --bench [--script NAME] [--frames N] [--size WxH] [--draw-every-frame]\n" +
         "       Samguk --empty-window [--bench]";
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
@@ -51,6 +53,7 @@ public sealed class LaunchOptions
                 case "--bench": o.Mode = LaunchMode.Bench; bench = true; break;
                 case "--empty-window": o.Mode = LaunchMode.EmptyWindow; empty = true; break;
                 case "--exit-after-first-frame": o.ExitAfterFirstFrame = true; break;
+                case "--draw-every-frame": o.DrawEveryFrame = true; break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                         throw new ArgumentException("--frames needs a whole number of at least 1.");

@@ -55,6 +55,12 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private double cpu0;
     private long frameBytes, frameDrawBytes;
     private bool reportAfterPresent;
+    private readonly FrameGate gate;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private TimeSpan lastFrameStart;
+    private long drawBytes0;
+    /// <summary>A played game's frames come this often when they are left out, as a presented frame's would.</summary>
+    private static readonly TimeSpan FramePeriod = TimeSpan.FromSeconds(1.0 / 60);
 
     public SamgukWindow(LaunchOptions options, GameStart start)
     {
@@ -103,6 +109,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
                 framesAfterScript += 60;
             }
         }
+        gate = new FrameGate(options.DrawEveryFrame);
         Exiting += (_, _) => SaveWindowSettings();
     }
 
@@ -155,6 +162,13 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         base.Initialize();
         if (fullScreen) SetFullScreen(true);
         TakeWindowSize(GraphicsDevice);
+        // What the system does to the window, the frames cannot see: each of these draws the next one.
+        WindowEvents.Watch();
+        Activated += (_, _) => gate.Invalidate();
+        Deactivated += (_, _) => gate.Invalidate();
+        graphics.DeviceReset += (_, _) => gate.Invalidate();
+        graphics.DeviceCreated += (_, _) => gate.Invalidate();
+        GraphicsDevice.DeviceReset += (_, _) => gate.Invalidate();
     }
 
     /// <summary>
@@ -288,26 +302,72 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         }
     }
 
-    protected override void Draw(GameTime gameTime)
+    /// <summary>
+    /// Makes the frame's quads and decides whether it is drawn at all: a frame that would show exactly what the
+    /// window shows already is neither drawn nor presented. The first frame, a frame a picture is taken of, the
+    /// last benchmark frame and any frame after the window was resized, shown or uncovered are always drawn.
+    /// </summary>
+    protected override bool BeginDraw()
     {
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        drawBytes0 = GC.GetAllocatedBytesForCurrentThread();
         cpu0 = ThreadCpuClock.NowMs;
         watch.Restart();
+        var now = clock.Elapsed;
+        var sinceLast = now - lastFrameStart;
+        lastFrameStart = now;
+        bool draw = true;
         try
         {
             var box = CurrentLetterbox();
-            GraphicsDevice.Clear(BarColour);
-            // Where the scene paints nothing, the canvas shows its own colour inside the bars.
-            renderer!.Draw(host.Scene, box, CanvasColour);
+            var quads = renderer!.Prepare(host.Scene, box, CanvasColour);
+            if (drawnFrames == 0 || pendingShot != null || finalShot || WindowEvents.TakeSpoilt()) gate.Invalidate();
+            var pp = GraphicsDevice.PresentationParameters;
+            draw = gate.ShouldDraw(quads, new FrameLook(pp.BackBufferWidth, pp.BackBufferHeight, box, renderer.PictureDraws), now.TotalSeconds);
         }
         catch (Exception e)
         {
             errors.Report("Draw", e);
+            gate.Invalidate();
         }
-        base.Draw(gameTime);
+        if (draw && base.BeginDraw()) return true;
+        if (draw) gate.Invalidate();
+        renderer?.EndFrame();
+        EndDrawPart();
+        if (countFrame)
+        {
+            partCpuMs[(int)FramePart.Present] = partWallMs[(int)FramePart.Present] = 0;
+            times!.Add(partCpuMs, partWallMs, frameBytes, frameDrawBytes, presented: false);
+        }
+        countFrame = false;
+        // Left out, a played game's frame still takes its turn of the display's pace instead of spinning.
+        if (options.Mode == LaunchMode.Play && FramePeriod - sinceLast is { Ticks: > 0 } rest) Thread.Sleep(rest);
+        return false;
+    }
+
+    private void EndDrawPart()
+    {
         partWallMs[(int)FramePart.Draw] = watch.Elapsed.TotalMilliseconds;
         partCpuMs[(int)FramePart.Draw] = ThreadCpuClock.NowMs - cpu0;
-        frameDrawBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        frameDrawBytes = GC.GetAllocatedBytesForCurrentThread() - drawBytes0;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        try
+        {
+            // An opaque kept picture over the whole window leaves nothing of the bars' colour to see.
+            if (!renderer!.PreparedCoversWindow) GraphicsDevice.Clear(BarColour);
+            // Where the scene paints nothing, the canvas shows its own colour inside the bars.
+            renderer.DrawPrepared();
+        }
+        catch (Exception e)
+        {
+            errors.Report("Draw", e);
+            gate.Invalidate();
+        }
+        renderer?.EndFrame();
+        base.Draw(gameTime);
+        EndDrawPart();
         // Pictures fetched for the first frame that it did not draw are let go.
         if (++drawnFrames == 1)
         {
@@ -326,7 +386,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         base.EndDraw();
         partWallMs[(int)FramePart.Present] = watch.Elapsed.TotalMilliseconds;
         partCpuMs[(int)FramePart.Present] = ThreadCpuClock.NowMs - cpu0;
-        if (countFrame) times!.Add(partCpuMs, partWallMs, frameBytes, frameDrawBytes);
+        if (countFrame) times!.Add(partCpuMs, partWallMs, frameBytes, frameDrawBytes, presented: true);
         countFrame = false;
         if (reportAfterPresent)
         {
@@ -400,6 +460,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
+        gate.Invalidate();
         if (applyingSize || fullScreen) return;
         var b = Window.ClientBounds;
         if (b.Width < 1 || b.Height < 1) return;

@@ -63,14 +63,28 @@ public sealed class NodeRenderer : IDisposable
     /// </summary>
     public void Draw(Scene scene, Letterbox letterbox, XColor? background = null)
     {
+        Prepare(scene, letterbox, background);
+        DrawPrepared();
+        EndFrame();
+    }
+
+    private DrawList? composed;
+
+    /// <summary>
+    /// Makes the frame's quads and takes from kept pictures what they stand for, without drawing on the window
+    /// yet (a kept picture may be drawn into): the quads that <see cref="DrawPrepared"/> will hand to the batch.
+    /// </summary>
+    public ReadOnlySpan<SpriteCommand> Prepare(Scene scene, Letterbox letterbox, XColor? background = null)
+    {
+        composed = null;
         box = letterbox;
         fonts.OnCanvasScale(letterbox.Scale);
         DrawnNodes = 0;
         if (tintOf.Count > 4096) tintOf.Clear();
         var (cx, cy, cw, ch) = letterbox.CanvasPixels;
         clip = new XRect(cx, cy, Math.Max(0, cw), Math.Max(0, ch));
-        if (clip.Width == 0 || clip.Height == 0) return;
         frame.Clear();
+        if (clip.Width == 0 || clip.Height == 0) { Quads = 0; return default; }
         frame.Clip = clip;
         var root = scene.Root;
         // Whatever lies under an opaque screen covering the whole canvas (the battle screen over the map)
@@ -86,21 +100,49 @@ public sealed class NodeRenderer : IDisposable
         }
         if (root.ActiveSelf) DrawNode(root, Vector2.Zero, Vector2.One, 1f);
         Quads = frame.Count;
-        Submit();
-        textures.EndFrame();
+        composed = Submit();
+        return composed.Span(0, composed.Count);
     }
 
-    private void Submit()
+    private DrawList Submit()
     {
         if (!KeepsLayers)
         {
             layers.Forget();
-            planner.Draw(frame, 0, frame.Count);
-            return;
+            return frame;
         }
-        var drawn = layers.Compose(frame, output, textures);
-        planner.Draw(drawn, 0, drawn.Count);
+        return layers.Compose(frame, output, textures);
     }
+
+    /// <summary>
+    /// Whether the first quad of the last <see cref="Prepare"/> paints every pixel of the window opaquely, so
+    /// that nothing drawn before it can show.
+    /// </summary>
+    public bool PreparedCoversWindow
+    {
+        get
+        {
+            if (composed is not { Count: > 0 } drawn) return false;
+            ref var first = ref drawn[0];
+            if (!first.Copy && (first.Colour.A != 255 || !textures.IsOpaque(first.Texture, first.Source))) return false;
+            var pp = device.PresentationParameters;
+            var covered = first.Covered();
+            return covered.X <= 0 && covered.Y <= 0 && covered.Right >= pp.BackBufferWidth && covered.Bottom >= pp.BackBufferHeight;
+        }
+    }
+
+    /// <summary>Draws the quads of the last <see cref="Prepare"/> on the window.</summary>
+    public void DrawPrepared()
+    {
+        if (composed is { } drawn) planner.Draw(drawn, 0, drawn.Count);
+        composed = null;
+    }
+
+    /// <summary>Lets go of what the frame, drawn or left out, no longer needs.</summary>
+    public void EndFrame() => textures.EndFrame();
+
+    /// <summary>Times the kept pictures were drawn into: a copy's quad stays the same while its pixels change.</summary>
+    public int PictureDraws => layers.Redraws;
 
     private Node? occluder;
     private bool reachedOccluder;
