@@ -50,9 +50,16 @@ public sealed class BatchPlanner
     /// <summary>Draws made by the last <see cref="Draw"/>.</summary>
     public int Draws { get; private set; }
 
+    /// <summary>
+    /// Draws made into a picture rather than onto the window. A copy of a picture is the same quad whatever the
+    /// picture holds, so this count tells a frame that copies a picture drawn again from one that shows the same.
+    /// </summary>
+    public int PictureDraws { get; private set; }
+
     /// <param name="mirrorHeight">When above 0, everything is drawn upside down within that height.</param>
     public void Draw(DrawList list, int start, int count, int mirrorHeight = 0)
     {
+        if (mirrorHeight > 0 || device.RenderTargetCount > 0) PictureDraws++;
         Plan(list, start, count);
         Submit(list, start, mirrorHeight);
     }

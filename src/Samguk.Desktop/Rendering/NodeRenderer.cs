@@ -142,7 +142,7 @@ public sealed class NodeRenderer : IDisposable
     public void EndFrame() => textures.EndFrame();
 
     /// <summary>Times the kept pictures were drawn into: a copy's quad stays the same while its pixels change.</summary>
-    public int PictureDraws => layers.Redraws;
+    public int PictureDraws => planner.PictureDraws;
 
     private Node? occluder;
     private bool reachedOccluder;
