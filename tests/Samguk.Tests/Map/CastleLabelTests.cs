@@ -168,6 +168,29 @@ public class CastleLabelTests
         Assert.Empty(Clashes(gm.castleList.castles));
     }
 
+    [Theory]
+    [InlineData(MultiLanguage.LANGUAGE_KOREAN)]
+    [InlineData("English")]
+    public void ANameLeftOutOfAZoomedOutMapIsNamedByTheCastlesHoverCard(string language)
+    {
+        var (host, gm) = Board(language);
+        Window(host, 1280, 720);
+        Zoom(host, gm.mapBg, gm.mapBg.limitMinScale);
+        var left = gm.castleList.castles.Where(c => !NameShown(c)).ToList();
+        Assert.NotEmpty(left);
+        var tooltip = host.Scene.Find<CastleTooltip>()!;
+        foreach (var c in left.Take(3))
+        {
+            host.Scene.Input.FeedPointer(c.flagImg.Node.WorldCenter, false);
+            host.Frame();
+            Assert.Same(c, tooltip.ShownCastle);
+            Assert.Equal(c.CastleName, tooltip.nameTxt.Text);
+        }
+        // Back at the usual zoom every name is on the map again.
+        Zoom(host, gm.mapBg, gm.mapBg.ViewScale);
+        Assert.All(gm.castleList.castles, c => Assert.True(NameShown(c), c.CastleName));
+    }
+
     [Fact]
     public void EnlargedTargetsKeepTheirNamesReadableAboveEveryCastle()
     {
