@@ -77,6 +77,7 @@ public sealed class CastleLabels : Component
     {
         var castles = castleList.castles.Where(c => c.castleNameTxt != null && c.bodyObj != null).ToList();
         leastOnCanvas = LeastPixels / (Node.Scene?.PixelsPerUnit ?? 1f);
+        leastSizes.Clear();
         foreach (var c in castles) FitBadge(c);
         bool choosing = castles.Any(c => c.IsChoosable && c.Node.ActiveInHierarchy);
         // In a choice only the enlarged castles are placed against each other; the others wait under the dim.
@@ -168,9 +169,14 @@ public sealed class CastleLabels : Component
     private float SizeOf(Castle c, int k) => MathF.Max(NameSizes[k / PlaceCount], LeastSize(c));
     private float LeastSize(Castle c)
     {
+        if (leastSizes.TryGetValue(c, out var size)) return size;
         float s = c.bodyObj!.WorldScale.X;
-        return s > 0 ? leastOnCanvas / s : 0;
+        size = s > 0 ? leastOnCanvas / s : 0;
+        leastSizes[c] = size;
+        return size;
     }
+    // Each castle's least size for this layout, worked out once.
+    private readonly Dictionary<Castle, float> leastSizes = new();
     // A smaller type that the least size has raised to the one before it is the same candidate again.
     private bool Repeats(Castle c, int k) => k >= PlaceCount && SizeOf(c, k) >= SizeOf(c, k - PlaceCount) - 0.01f;
     // Touching is worse than any move: overlap counts this many times its area.
@@ -203,15 +209,25 @@ public sealed class CastleLabels : Component
             var r = new Box(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
             for (int k = 0; k < CandidateCount; k++)
             {
-                var box = NameBox(c, k);
+                if (Repeats(c, k)) { boxes[j][k] = boxes[j][k - PlaceCount]; prices[j][k] = float.MaxValue; continue; }
+                var box = NameBox(c, k, width);
                 boxes[j][k] = box;
-                prices[j][k] = Repeats(c, k) ? float.MaxValue : Candidate(c, k, width).price * scale * scale;
+                prices[j][k] = Candidate(c, k, width).price * scale * scale;
                 r = new Box(MathF.Min(r.MinX, box.MinX), MathF.Min(r.MinY, box.MinY), MathF.Max(r.MaxX, box.MaxX), MathF.Max(r.MaxY, box.MaxY));
             }
             reach[j] = r;
             nearMarks[j] = marks.Where(m => r.Overlap(m) > 0).ToList();
             nearBare[j] = bare.Where(m => r.Overlap(m) > 0).ToList();
             names[j] = boxes[j][0];
+        }
+
+        // The names that can reach each other's places at all.
+        var neighbours = new List<int>[n];
+        for (int j = 0; j < n; j++)
+        {
+            neighbours[j] = new List<int>();
+            for (int o = 0; o < n; o++)
+                if (o != j && reach[j].Overlap(reach[o]) > 0) neighbours[j].Add(o);
         }
 
         var nearNames = new List<Box>();
@@ -263,8 +279,8 @@ public sealed class CastleLabels : Component
             float over = 0;
             var box = Ink(j);
             foreach (var m in nearBare[j]) over += box.Overlap(m);
-            for (int o = 0; o < n; o++)
-                if (o != j && !hidden[o]) over += box.Overlap(Ink(o));
+            foreach (int o in neighbours[j])
+                if (!hidden[o]) over += box.Overlap(Ink(o));
             return over;
         }
         Settle(4);
@@ -300,8 +316,8 @@ public sealed class CastleLabels : Component
                 if (Touch(j) <= Touching) { found = true; break; }
                 int other = -1, count = 0;
                 var ink = Ink(j);
-                for (int o = 0; o < n; o++)
-                    if (o != j && !hidden[o] && ink.Overlap(Ink(o)) > 0) { other = o; count++; }
+                foreach (int o in neighbours[j])
+                    if (!hidden[o] && ink.Overlap(Ink(o)) > 0) { other = o; count++; }
                 if (count != 1) continue;
                 // Free of the marks apart from that one name?
                 float marksOnly = 0;
@@ -313,7 +329,9 @@ public sealed class CastleLabels : Component
                 {
                     if (prices[other][q] == float.MaxValue) continue;
                     names[other] = boxes[other][q];
-                    if (Touch(other) <= Touching && Touch(j) <= Touching) { choice[other] = q; found = true; }
+                    // j touched nothing else, so it is free once the other's new place clears it.
+                    if (Ink(other).Overlap(ink) > 0) continue;
+                    if (Touch(other) <= Touching) { choice[other] = q; found = true; }
                 }
                 if (!found) { names[other] = keep; choice[other] = keepChoice; }
             }
@@ -350,10 +368,12 @@ public sealed class CastleLabels : Component
         return w;
     }
 
-    private Box NameBox(Castle c, int k)
+    private Box NameBox(Castle c, int k) => NameBox(c, k, TextWidth(c));
+
+    private Box NameBox(Castle c, int k, float width)
     {
-        float size = SizeOf(c, k) / NameSize, tw = TextWidth(c) * size;
-        var (centre, _, _) = Candidate(c, k, TextWidth(c));
+        float size = SizeOf(c, k) / NameSize, tw = width * size;
+        var (centre, _, _) = Candidate(c, k, width);
         return Box.Around(ToList(c, centre), new Vector2(tw / 2, NameHalfHeight * size) * ScaleOf(c));
     }
 
