@@ -222,7 +222,9 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         var scene = host.Scene;
-        scene.SetCanvasSize(CanvasShape.For(pp.BackBufferWidth, pp.BackBufferHeight, CanvasShape.StoredPercent(scene.Settings)));
+        var size = CanvasShape.For(pp.BackBufferWidth, pp.BackBufferHeight, CanvasShape.StoredPercent(scene.Settings));
+        scene.PixelsPerUnit = MathF.Min(pp.BackBufferWidth / size.X, pp.BackBufferHeight / size.Y);
+        scene.SetCanvasSize(size);
     }
 
     protected override void Update(GameTime gameTime)

@@ -45,7 +45,28 @@ public sealed class Scene
     /// <summary>The canvas in use, in canvas units: the design canvas until the host gives another shape.</summary>
     public Vector2 CanvasSize { get; private set; } = new(CanvasWidth, CanvasHeight);
 
-    /// <summary>Raised after the canvas took a new size and the anchored nodes followed it.</summary>
+    /// <summary>
+    /// Pixels of the window per canvas unit, as the host last drew the canvas: 1 until a host says otherwise (a
+    /// 1920x1080 window), two thirds in a 1280x720 window. Texts that must stay readable on the screen whatever
+    /// the zoom (the map's castle names) size themselves by it.
+    /// </summary>
+    public float PixelsPerUnit
+    {
+        get => pixelsPerUnit;
+        set
+        {
+            value = value > 0 && float.IsFinite(value) ? value : 1f;
+            if (value == pixelsPerUnit) return;
+            pixelsPerUnit = value;
+            OnCanvasResized.Invoke(CanvasSize);
+        }
+    }
+    private float pixelsPerUnit = 1f;
+
+    /// <summary>
+    /// Raised after the canvas took a new size and the anchored nodes followed it, and when the host draws the
+    /// canvas at a new number of pixels per unit.
+    /// </summary>
     public Signal<Vector2> OnCanvasResized { get; } = new();
 
     /// <summary>

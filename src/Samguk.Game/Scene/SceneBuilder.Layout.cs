@@ -166,7 +166,7 @@ public static partial class SceneBuilder
     {
         var (mapW, mapH) = (mapBg.Node.Width, mapBg.Node.Height);
         float usual = mapBg.coverScale;
-        SetMapViewLimits(mapBg, mapW, mapH, viewSize.X, viewSize.Y);
+        SetMapViewLimits(mapBg, mapW, mapH, viewSize.X, viewSize.Y, mapBg.Scene.PixelsPerUnit);
         var node = mapBg.Node;
         // A view at the usual scale (covering the window) keeps covering the new window.
         float s = MathF.Abs(node.Scale.X - usual) < 1e-4f ? mapBg.coverScale : Math.Clamp(node.Scale.X, mapBg.limitMinScale, mapBg.limitMaxScale);

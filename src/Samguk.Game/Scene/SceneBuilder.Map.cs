@@ -81,16 +81,17 @@ public static partial class SceneBuilder
     /// </summary>
     public static void ConfigureMapView(MapBg mapBg, float mapW, float mapH)
     {
-        SetMapViewLimits(mapBg, mapW, mapH, MapViewWidth, MapViewHeight);
+        SetMapViewLimits(mapBg, mapW, mapH, MapViewWidth, MapViewHeight, mapBg.Node.Scene?.PixelsPerUnit ?? 1f);
         float s = mapBg.coverScale;
         mapBg.Node.Scale = new Vector2(s, s);
         mapBg.Node.Position = new Vector2(0, mapBg.limitAreaRigtBottom.Y + (s * mapH - mapH) / 2);
     }
 
-    private static void SetMapViewLimits(MapBg mapBg, float mapW, float mapH, float viewW, float viewH)
+    private static void SetMapViewLimits(MapBg mapBg, float mapW, float mapH, float viewW, float viewH, float pixelsPerUnit)
     {
         // The usual view covers the window; zoomed right out the whole land, the north included, is in sight.
-        mapBg.coverScale = MathF.Max(viewW / mapW, viewH / mapH);
+        // In a window of few pixels the usual view comes closer, so every castle's name has room at its least size.
+        mapBg.coverScale = MathF.Min(MapMaxScale, MathF.Max(MathF.Max(viewW / mapW, viewH / mapH), CastleLabels.RoomyZoom(pixelsPerUnit)));
         mapBg.limitMinScale = MathF.Min(viewW / mapW, viewH / mapH);
         mapBg.limitMaxScale = MathF.Max(MapMaxScale, mapBg.coverScale);
         mapBg.limitAreaLeftTop = new Vector2(mapW / 2 - viewW / 2, viewH / 2 - mapH / 2);
