@@ -82,7 +82,7 @@ namespace Samguk.Desktop
                 var settingsRead = logOpened.ContinueWith(_ =>
                 {
                     var store = privateSettings != null ? SettingsStore.Open(privateSettings) : SettingsStore.OpenUserStore();
-                    if (options.UsesPrivateSettings && options.Language != null)
+                    if ((options.UsesPrivateSettings || options.Online != null) && options.Language != null)
                         store.SetString("OPTION_INFO_LANGUAGE", options.Language == "ko" ? "한국어" : "English");
                     return store;
                 }, TaskScheduler.Default);

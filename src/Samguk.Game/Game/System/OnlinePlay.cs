@@ -91,18 +91,35 @@ public class OnlinePlay : Component
         return Machines.FirstOrDefault(m => m.Id == s.Machine)?.Name;
     }
 
+    /// <summary>
+    /// Seconds of the clock the sessions' waits (greeting, reconnecting, hand-over) are counted on; null counts
+    /// the game's own frame time. A window that runs many frames of the game to each one it draws counts them
+    /// on the wall clock, so another computer is given its real seconds.
+    /// </summary>
+    public Func<double>? SessionClock { get; set; }
+    private double lastSessionTime = double.NaN;
+
+    private double SessionDelta()
+    {
+        if (SessionClock == null) return Scene.DeltaTime;
+        double now = SessionClock(), d = double.IsNaN(lastSessionTime) ? 0 : Math.Max(0, now - lastSessionTime);
+        lastSessionTime = now;
+        return d;
+    }
+
     protected override void Update()
     {
+        double dt = SessionDelta();
         if (Host != null)
         {
-            Host.Poll(Scene.DeltaTime);
+            Host.Poll(dt);
             // A machine that joins the lobby takes the first seat left for another computer.
             if (!Host.Started)
                 foreach (var m in Host.Machines.Where(m => m.Id != NetHostSession.HostMachine && m.Connected))
                     if (!Host.Seats.Any(s => s.Machine == m.Id && s.Kind == SeatKind.Person) && Host.Seats.FirstOrDefault(s => s.Kind == SeatKind.Open) is { } open)
                         Host.SetSeat(open.Seat, SeatKind.Person, m.Id);
         }
-        Client?.Poll(Scene.DeltaTime);
+        Client?.Poll(dt);
         HandSeatsToComputer();
         if (Client is { State: NetClientState.HostLost, KeptSave.Length: > 0 } lost && gm != null && gm.Relay != null) KeepGame(lost.KeptSave!);
         // Back on the main menu after the game: the session is over, and the next game is this computer's own.
@@ -165,7 +182,7 @@ public class OnlinePlay : Component
             }
         var popups = gm.Scene.Find<PopupList>();
         if (popups == null) yield break;
-        foreach (var w in popups.activePopupWindows.Values.Where(w => w.Node.ActiveInHierarchy).OrderByDescending(w => w.Node.SiblingIndex).ToList())
+        foreach (var w in popups.activePopupWindows.Values.Where(w => w.Node.ActiveInHierarchy && !w.IsSideScreen).OrderByDescending(w => w.Node.SiblingIndex).ToList())
         {
             string kind = w.GetType().Name;
             yield return new AnswerPopup(kind, "ok");
