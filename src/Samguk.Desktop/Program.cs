@@ -94,7 +94,7 @@ namespace Samguk.Desktop
                     Settings = settings,
                     Platform = platform,
                     // Scripted runs (pictures, benches) play online against machines inside the process only.
-                    Network = scripted ? new Samguk.Engine.Net.LoopbackNetwork().CreateTransport : () => new Samguk.Net.LiteNetTransport(),
+                    Network = scripted ? new Samguk.Engine.Net.LoopbackNetwork().CreateTransport : () => new Samguk.Net.LiteNetTransport { LoopbackOnly = options.Online?.LoopbackOnly == true },
                 }, FontLibrary.DefaultFolder);
                 using var window = new SamgukWindow(options, start);
                 platform.OnQuit(window.Exit);

@@ -39,6 +39,7 @@ public sealed class OnlineDriver : ILogSink
     private string? picture;
     private bool midPicture;
     private string? code;
+    private int lastRound;
 
     public OnlineDriver(GameHost host, OnlineLaunch launch, Action exit)
     {
@@ -233,6 +234,7 @@ public sealed class OnlineDriver : ILogSink
     private void Playing()
     {
         var gm = Gm;
+        if (gm.IsGameStart) lastRound = gm.RecordRound;
         if (!midPicture && gm.RecordRound >= ConstantDefinition.MAX_ROUND_LOW / 2)
         {
             midPicture = true;
@@ -246,7 +248,7 @@ public sealed class OnlineDriver : ILogSink
         if (game!.IsOver)
         {
             var digest = StateDigest.Of(gm);
-            Console.WriteLine($"online game over: round {gm.RecordRound}, {gm.Record?.commands.Count ?? 0} commands, final digest {digest}, digest mismatches {mismatches}, catch-ups {resyncs}");
+            Console.WriteLine($"online game over: round {lastRound}, {gm.Record?.commands.Count ?? 0} commands, final digest {digest}, digest mismatches {mismatches}, catch-ups {resyncs}");
             if (launch.DigestFile != null)
                 WritePrivate(launch.DigestFile, $"{digest}\nmismatches {mismatches}\ncatch-ups {resyncs}\n");
             stage = Stage.Over;

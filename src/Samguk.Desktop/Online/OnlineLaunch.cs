@@ -30,6 +30,8 @@ public sealed class OnlineLaunch
     public string? DigestFile { get; private set; }
     /// <summary>Pictures of the window in the lobby, mid-game and at the end: PREFIX + "lobby.png" and so on.</summary>
     public string? Pictures { get; private set; }
+    /// <summary>This machine only: the network is the loopback address (windows played together on one machine).</summary>
+    public bool LoopbackOnly { get; private set; }
 
     private bool roleGiven;
 
@@ -37,7 +39,7 @@ public sealed class OnlineLaunch
     public static bool Take(string option, Func<string> value, ref OnlineLaunch? online)
     {
         if (option is not ("--online" or "--address" or "--port" or "--guests" or "--join-code-file" or "--autoplay"
-            or "--digest-file" or "--pictures")) return false;
+            or "--digest-file" or "--pictures" or "--loopback")) return false;
         online ??= new OnlineLaunch();
         switch (option)
         {
@@ -68,13 +70,15 @@ public sealed class OnlineLaunch
             case "--autoplay": online.Autoplay = true; break;
             case "--digest-file": online.DigestFile = Path.GetFullPath(value()); break;
             case "--pictures": online.Pictures = value(); break;
+            case "--loopback": online.LoopbackOnly = true; break;
         }
         return true;
     }
 
     public void Check()
     {
-        if (!roleGiven) throw new ArgumentException("--address, --port, --guests, --join-code-file, --autoplay, --digest-file and --pictures go with --online host|join.");
+        if (!roleGiven) throw new ArgumentException("--address, --port, --guests, --join-code-file, --autoplay, --digest-file, --pictures and --loopback go with --online host|join.");
         if (Role == OnlineRole.Host && Address != "127.0.0.1") throw new ArgumentException("--address goes with --online join.");
+        if (LoopbackOnly && Address is not ("127.0.0.1" or "localhost")) throw new ArgumentException("--loopback joins 127.0.0.1 only.");
     }
 }

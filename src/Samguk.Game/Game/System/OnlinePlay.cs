@@ -49,14 +49,25 @@ public class OnlinePlay : Component
         if (Client != null)
         {
             // One decision at a time: until the host's answer to the last one is in, the controls stand still.
-            if (Client.AwaitingHost) Log.Info($"[OnlinePlay.Relay] {command} is not given: the last command is on its way.");
+            if (Client.AwaitingHost) NotGiven(command, "the last command is on its way");
             else if (seat >= 0 && Client.DecidesHere(seat)) Client.Submit(seat, Game.Encode(command), out _);
-            else Log.Info($"[OnlinePlay.Relay] {command} is not given: seat {seat} is played on another computer.");
+            else NotGiven(command, $"seat {seat} is played on another computer");
             return true;
         }
         if (seat >= 0 && Host!.DecidesHere(seat)) return false;
-        Log.Info($"[OnlinePlay.Relay] {command} is not given: seat {seat} is played on another computer.");
+        NotGiven(command, $"seat {seat} is played on another computer");
         return true;
+    }
+
+    // A control pressed again and again while its command cannot be given is written down once.
+    private string lastNotGiven = "";
+
+    private void NotGiven(GameCommand command, string why)
+    {
+        var line = $"{command} is not given: {why}.";
+        if (line == lastNotGiven) return;
+        lastNotGiven = line;
+        Log.Info("[OnlinePlay.Relay] " + line);
     }
 
     // The host's own command is written with its moment before it is applied, and sent once it has been:
