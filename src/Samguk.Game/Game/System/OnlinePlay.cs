@@ -193,7 +193,7 @@ public class OnlinePlay : Component
             }
         var popups = gm.Scene.Find<PopupList>();
         if (popups == null) yield break;
-        foreach (var w in popups.activePopupWindows.Values.Where(w => w.Node.ActiveInHierarchy && !w.IsSideScreen).OrderByDescending(w => w.Node.SiblingIndex).ToList())
+        foreach (var w in popups.activePopupWindows.Values.Where(w => w.Node.ActiveInHierarchy).OrderByDescending(w => w.Node.SiblingIndex).ToList())
         {
             string kind = w.GetType().Name;
             yield return new AnswerPopup(kind, "ok");
