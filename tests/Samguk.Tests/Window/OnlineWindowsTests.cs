@@ -62,7 +62,8 @@ public sealed class OnlineWindowsTests : IDisposable
         {
             windows.Add(Start("host", new[] { "--online", "host", "--port", port, "--guests", "2", "--join-code-file", code, "--lang", "en" }));
             windows.Add(Start("guest1", new[] { "--online", "join", "--port", port, "--join-code-file", code, "--lang", "en" }));
-            windows.Add(Start("guest2", new[] { "--online", "join", "--port", port, "--join-code-file", code, "--lang", "en" }));
+            // One computer plays in Korean: the same game, the same digest.
+            windows.Add(Start("guest2", new[] { "--online", "join", "--port", port, "--join-code-file", code, "--lang", "ko" }));
             var clock = Stopwatch.StartNew();
             foreach (var w in windows)
                 if (!w.Process.WaitForExit((int)Math.Max(1000, Seconds * 1000 - clock.ElapsedMilliseconds))) w.Process.Kill(entireProcessTree: true);
