@@ -24,6 +24,8 @@ public sealed class LaunchOptions
     public bool DrawEveryFrame { get; private set; }
     /// <summary>A game record to play back in the window.</summary>
     public string? ReplayPath { get; private set; }
+    /// <summary>Hosting or joining an online game from the command line, through the online screens.</summary>
+    public OnlineLaunch? Online { get; private set; }
 
     /// <summary>Screenshots and benchmarks run on their own settings, never the player's.</summary>
     public bool UsesPrivateSettings => Mode is LaunchMode.Screenshot or LaunchMode.Bench;
@@ -32,13 +34,15 @@ public sealed class LaunchOptions
         "usage: Samguk [--exit-after-first-frame] [--quit-after SECONDS] [--replay RECORD]\n" +
         "       Samguk --screenshot PATH --frames N [--script NAME] [--lang ko|en] [--size WxH]\n" +
         "       Samguk --bench [--script NAME] [--frames N] [--size WxH] [--draw-every-frame]\n" +
-        "       Samguk --empty-window [--bench]";
+        "       Samguk --empty-window [--bench]\n" +
+        "       Samguk --online host|join " + OnlineLaunch.Usage;
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
         bool empty = false, bench = false;
+        OnlineLaunch? online = null;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -81,7 +85,9 @@ public sealed class LaunchOptions
                     o.Width = w; o.Height = h;
                     break;
                 case "-h" or "--help": throw new ArgumentException("");
-                default: throw new ArgumentException($"Unknown option {a}.");
+                default:
+                    if (OnlineLaunch.Take(a, Value, ref online)) break;
+                    throw new ArgumentException($"Unknown option {a}.");
             }
         }
         if (empty)
@@ -99,6 +105,12 @@ public sealed class LaunchOptions
             throw new ArgumentException("--replay goes with a played game only.");
         if (o.Mode != LaunchMode.Play && o.QuitAfterSeconds != null)
             throw new ArgumentException("--quit-after goes with a played game only.");
+        if (online != null)
+        {
+            if (o.Mode != LaunchMode.Play || o.ReplayPath != null) throw new ArgumentException("--online goes with a played game only.");
+            online.Check();
+            o.Online = online;
+        }
         return o;
     }
 }

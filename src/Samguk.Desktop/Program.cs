@@ -82,7 +82,7 @@ namespace Samguk.Desktop
                 var settingsRead = logOpened.ContinueWith(_ =>
                 {
                     var store = privateSettings != null ? SettingsStore.Open(privateSettings) : SettingsStore.OpenUserStore();
-                    if (options.UsesPrivateSettings && options.Language != null)
+                    if ((options.UsesPrivateSettings || options.Online != null) && options.Language != null)
                         store.SetString("OPTION_INFO_LANGUAGE", options.Language == "ko" ? "한국어" : "English");
                     return store;
                 }, TaskScheduler.Default);
@@ -94,7 +94,7 @@ namespace Samguk.Desktop
                     Settings = settings,
                     Platform = platform,
                     // Scripted runs (pictures, benches) play online against machines inside the process only.
-                    Network = scripted ? new Samguk.Engine.Net.LoopbackNetwork().CreateTransport : () => new Samguk.Net.LiteNetTransport(),
+                    Network = scripted ? new Samguk.Engine.Net.LoopbackNetwork().CreateTransport : () => new Samguk.Net.LiteNetTransport { LoopbackOnly = options.Online?.LoopbackOnly == true },
                 }, FontLibrary.DefaultFolder);
                 using var window = new SamgukWindow(options, start);
                 platform.OnQuit(window.Exit);

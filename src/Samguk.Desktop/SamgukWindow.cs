@@ -192,11 +192,13 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         Scene.Current = host.Scene;
         if (scriptPlan != null) script = new ScriptRunner(scriptPlan, host);
         if (options.ReplayPath != null) OpenReplay(options.ReplayPath);
+        if (options.Online != null) online = new OnlineDriver(host, options.Online, RequestExit);
         renderer = new NodeRenderer(GraphicsDevice, textures, fonts);
 
     }
 
     private ReplayDriver? replay;
+    private OnlineDriver? online;
 
     private void OpenReplay(string path)
     {
@@ -272,6 +274,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         if (input.Feed(Window, host.Scene.Input, pointBox, IsActive)) SetFullScreen(!fullScreen);
         double dt = Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
         if (replay != null) replay.Advance(dt);
+        else if (online != null) { online.Advance(dt); if (online.ExitCode != 0) ExitCode = online.ExitCode; }
         else host.Frame(dt);
         input.UpdateCursor(host.Scene.Input);
         // Only a played game makes sound: screenshots and benchmarks stay silent and quick. The sound device
@@ -402,6 +405,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
     private void AfterDraw()
     {
         if (options.ExitAfterFirstFrame && options.Mode == LaunchMode.Play) { Exit(); return; }
+        if (online?.TakePicture() is { } onlineShot) WritePicture(onlineShot);
         if (pendingShot != null)
         {
             var name = pendingShot;

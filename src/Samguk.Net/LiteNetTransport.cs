@@ -84,8 +84,15 @@ public sealed class LiteNetTransport : INetTransport
     public int LocalPort => manager.IsRunning ? manager.LocalPort : 0;
     public byte[]? DiscoveryInfo { get; set; }
 
+    /// <summary>
+    /// This machine only: the socket is bound to the loopback address, and looking for games asks 127.0.0.1
+    /// instead of the whole local network (windows played against each other on one machine, in tests).
+    /// </summary>
+    public bool LoopbackOnly { get; init; }
+
     public bool Listen(int port)
     {
+        if (LoopbackOnly) return ListenLoopback(port);
         if (disposed || manager.IsRunning) return false;
         try
         {
@@ -112,7 +119,7 @@ public sealed class LiteNetTransport : INetTransport
     private bool EnsureStarted()
     {
         if (manager.IsRunning) return true;
-        try { return manager.Start(); }
+        try { return LoopbackOnly ? manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0) : manager.Start(); }
         catch (SocketException e) { Log.Warning($"[LiteNetTransport.Start] {e.Message}"); return false; }
     }
 
@@ -148,6 +155,7 @@ public sealed class LiteNetTransport : INetTransport
 
     public void Discover(int port)
     {
+        if (LoopbackOnly) { DiscoverAt("127.0.0.1", port); return; }
         if (!EnsureStarted()) return;
         manager.SendBroadcast(DiscoveryAsk, port);
     }

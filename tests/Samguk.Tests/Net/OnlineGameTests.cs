@@ -65,7 +65,9 @@ public class OnlineGameTests
     private static string Describe(IEnumerable<Machine> machines, NetHostSession session, LogCapture log) =>
         $"waiting: {string.Join("; ", session.WaitingReasons)}\n"
         + string.Join("\n", machines.Select(m => $"{m.Name}: round {m.Gm.RecordRound} turn {m.Gm.RecordTurn} deciding {m.Gm.DecidingSeat()} draws {m.Gm.Random.Draws} "
-            + $"seq {m.Play.Host?.Sequence ?? m.Play.Client?.Sequence} online {m.Play.IsOnline} last {m.Pilot.LastPressed}"))
+            + $"seq {m.Play.Host?.Sequence ?? m.Play.Client?.Sequence} online {m.Play.IsOnline} last {m.Pilot.LastPressed} popups "
+            + string.Join(", ", m.Host.Find<PopupList>()!.activePopupWindows.Values.Where(w => w.Node.ActiveInHierarchy).Select(w => $"{w.GetType().Name} '{w.Description}'"))
+            + "\n  last commands: " + string.Join(" | ", m.Gm.Record?.commands.TakeLast(4).Select(c => $"r{c.Round} t{c.Turn} d{c.Draws} {c.Command}") ?? [])))
         + "\n" + string.Join("\n", log.Lines.Where(l => l.Level != LogLevel.Info).TakeLast(20));
 
     public enum Fault { None, RestartOne, HostLeaves, HandOver }
@@ -81,16 +83,18 @@ public class OnlineGameTests
     [InlineData(Fault.None, false, 6)]
     [InlineData(Fault.None, false, 27)]
     [InlineData(Fault.None, false, 32)]
-    public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault, bool udp, int jitter = 0)
+    // Two persons on two machines and the computer's kingdom, as the lobby offers it at first.
+    [InlineData(Fault.None, false, 0, 1)]
+    public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault, bool udp, int jitter = 0, int guests = 2)
     {
         using var log = Log.Capture();
         var net = new Network(udp, jitter);
         var machines = new List<Machine>();
-        try { Play(fault, net, machines, log); }
+        try { Play(fault, net, machines, log, guests); }
         finally { foreach (var m in machines) m.Play.Close(); }
     }
 
-    private static void Play(Fault fault, Network net, List<Machine> machines, LogCapture log)
+    private static void Play(Fault fault, Network net, List<Machine> machines, LogCapture log, int guests)
     {
         var a = Make(net, "Host", 1);
         machines.Add(a);
@@ -101,8 +105,9 @@ public class OnlineGameTests
         a.Play.BeginHosting(ht, session);
         a.Play.Attach(a.Game, a.Gm);
         session.SetSeat(0, SeatKind.Person);
+        if (guests == 1) session.SetSeat(2, SeatKind.Computer);
         machines.Add(Join(net, "B", 2, ht.LocalPort));
-        machines.Add(Join(net, "C", 3, ht.LocalPort));
+        if (guests == 2) machines.Add(Join(net, "C", 3, ht.LocalPort));
         // Over sockets the messages come on their own time: each frame waits a little for them, never long.
         void FrameAll(double dt)
         {
@@ -121,10 +126,11 @@ public class OnlineGameTests
         }
         // The two guests take the two seats left for other computers.
         FrameUntil(() => !session.Seats.Any(s => s.Kind == SeatKind.Open), 20);
-        Assert.All(session.Seats, s => Assert.Equal(SeatKind.Person, s.Kind));
+        Assert.Equal(guests + 1, session.Seats.Count(s => s.Kind == SeatKind.Person));
         // The host starts in its own scene, as its Start button does.
         Scene.Current = a.Host.Scene;
-        Assert.True(session.Start(4242, OnlineGame.SetupFor(GAME_MODE.ThreePlayer, ConstantDefinition.MAX_ROUND_LOW, session.Seats), out var why), why);
+        var mode = guests == 2 ? GAME_MODE.ThreePlayer : GAME_MODE.TwoPlayer;
+        Assert.True(session.Start(4242, OnlineGame.SetupFor(mode, ConstantDefinition.MAX_ROUND_LOW, session.Seats), out var why), why);
         FrameUntil(() => machines.All(m => m.Game.IsStarted), net.Jitter ? 10 : 1);
         Assert.All(machines, m => Assert.True(m.Game.IsStarted, m.Name));
 

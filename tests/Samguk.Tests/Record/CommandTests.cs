@@ -157,6 +157,18 @@ public sealed class CommandTests
     }
 
     [Fact]
+    public void TheDigestDoesNotHangOnTheLanguageAMachineWritesTheKingsNamesIn()
+    {
+        var (_, gm, _) = PersonTurn(seed: 5);
+        string here = StateDigest.Of(gm);
+        // Another computer playing in the other language holds the same kings under other names.
+        foreach (var p in gm.playerList.Where(p => p.kingInReignData != null)) p.kingName = "King of " + p.Kingdom;
+        Assert.Equal(here, StateDigest.Of(gm));
+        gm.playerList.First(p => p.kingInReignData != null).currentGold++;
+        Assert.NotEqual(here, StateDigest.Of(gm));
+    }
+
+    [Fact]
     public void TheDigestOfAGameIsTheSameUnderAnyCultureAndTellsGamesApart()
     {
         var (_, gm, _) = PersonTurn(seed: 5);

@@ -8,6 +8,9 @@ public static class DesktopProcess
     public const string XvfbHint = "The window tests need a virtual display: install it with `apt-get install -y xvfb xauth` (Debian/Ubuntu).";
 
     private static readonly Lazy<string> host = new(FindOrBuildHost);
+
+    /// <summary>The built desktop host's assembly, built first when it is not yet.</summary>
+    public static string Built => host.Value;
     private static readonly object buildLock = new();
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr)
@@ -60,7 +63,7 @@ public static class DesktopProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

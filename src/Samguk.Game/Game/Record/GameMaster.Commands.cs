@@ -279,7 +279,10 @@ public partial class GameMaster
         var popups = popupList ?? Scene.Find<PopupList>();
         if (popups == null) return null;
         foreach (var w in popups.activePopupWindows.Values)
-            if (w.Node.ActiveInHierarchy && w.GetType().Name == kind && (top == null || w.Node.SiblingIndex > top.Node.SiblingIndex)) top = w;
+            // A side screen this machine's person opened (a look at a castle) is not what a command answers while
+            // a popup of the game's own of that kind is open under it.
+            if (w.Node.ActiveInHierarchy && w.GetType().Name == kind
+                && (top == null || (top.IsSideScreen && !w.IsSideScreen) || (top.IsSideScreen == w.IsSideScreen && w.Node.SiblingIndex > top.Node.SiblingIndex))) top = w;
         return top;
     }
 

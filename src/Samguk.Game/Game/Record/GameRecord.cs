@@ -170,6 +170,9 @@ public static class StateDigest
         state.recordFile = "";
         // Nor is the chronicle, which tells the game as this machine saw it come about.
         state.chronicle = null;
+        // A king's name is written in the language of the machine that shows it: the king's code is the king.
+        foreach (var p in state.players)
+            if (p.kingNameCode.Length > 0) p.kingName = "";
         string body = JsonSerializer.Serialize(state, GameRecord.Options);
         string extra = string.Create(CultureInfo.InvariantCulture,
             $"|{gm.IsGameStart}|{(int)gm.PlayMode}|{gm.IsStateOfWar}|{gm.RecordRound}|{gm.RecordTurn}");

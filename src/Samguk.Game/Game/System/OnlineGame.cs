@@ -77,6 +77,7 @@ public sealed class OnlineGame : INetGame
         {
             command = new RecordedCommand(gm.RecordRound, gm.RecordTurn, 0, command, gm.Random.Draws),
             popup = command is AnswerPopup a ? gm.OpenPopup(a.Popup)?.Description ?? "" : "",
+            language = Language,
         };
         return JsonSerializer.SerializeToUtf8Bytes(wire, GameRecord.Options);
     }
@@ -85,18 +86,23 @@ public sealed class OnlineGame : INetGame
     {
         public RecordedCommand? command;
         public string popup = "";
+        /// <summary>The language the popup's words are in: computers playing in different languages match popups by kind alone.</summary>
+        public string language = "";
     }
+
+    private string Language => gm.Scene.Find<MultiLanguage>()?.CurrentLanguage ?? "";
 
     public NetApply Apply(int seat, byte[] command, out string reason)
     {
         reason = "";
         RecordedCommand? c;
-        string popup;
+        string popup, language;
         try
         {
             var wire = JsonSerializer.Deserialize<Wire>(command, GameRecord.Options);
             c = wire?.command;
             popup = wire?.popup ?? "";
+            language = wire?.language ?? "";
         }
         catch (JsonException e) { reason = "not a command: " + e.Message; return NetApply.Refused; }
         if (c?.Command == null) { reason = "not a command"; return NetApply.Refused; }
@@ -110,7 +116,7 @@ public sealed class OnlineGame : INetGame
             reason = "its moment has not come";
             return NetApply.NotYet;
         }
-        if (c.Command is AnswerPopup answer && (gm.OpenPopup(answer.Popup)?.Description ?? "") != popup)
+        if (c.Command is AnswerPopup answer && language == Language && (gm.OpenPopup(answer.Popup)?.Description ?? "") != popup)
         {
             reason = "the popup it answers is not open yet";
             return NetApply.NotYet;

@@ -49,14 +49,25 @@ public class OnlinePlay : Component
         if (Client != null)
         {
             // One decision at a time: until the host's answer to the last one is in, the controls stand still.
-            if (Client.AwaitingHost) Log.Info($"[OnlinePlay.Relay] {command} is not given: the last command is on its way.");
+            if (Client.AwaitingHost) NotGiven(command, "the last command is on its way");
             else if (seat >= 0 && Client.DecidesHere(seat)) Client.Submit(seat, Game.Encode(command), out _);
-            else Log.Info($"[OnlinePlay.Relay] {command} is not given: seat {seat} is played on another computer.");
+            else NotGiven(command, $"seat {seat} is played on another computer");
             return true;
         }
         if (seat >= 0 && Host!.DecidesHere(seat)) return false;
-        Log.Info($"[OnlinePlay.Relay] {command} is not given: seat {seat} is played on another computer.");
+        NotGiven(command, $"seat {seat} is played on another computer");
         return true;
+    }
+
+    // A control pressed again and again while its command cannot be given is written down once.
+    private string lastNotGiven = "";
+
+    private void NotGiven(GameCommand command, string why)
+    {
+        var line = $"{command} is not given: {why}.";
+        if (line == lastNotGiven) return;
+        lastNotGiven = line;
+        Log.Info("[OnlinePlay.Relay] " + line);
     }
 
     // The host's own command is written with its moment before it is applied, and sent once it has been:
@@ -91,18 +102,35 @@ public class OnlinePlay : Component
         return Machines.FirstOrDefault(m => m.Id == s.Machine)?.Name;
     }
 
+    /// <summary>
+    /// Seconds of the clock the sessions' waits (greeting, reconnecting, hand-over) are counted on; null counts
+    /// the game's own frame time. A window that runs many frames of the game to each one it draws counts them
+    /// on the wall clock, so another computer is given its real seconds.
+    /// </summary>
+    public Func<double>? SessionClock { get; set; }
+    private double lastSessionTime = double.NaN;
+
+    private double SessionDelta()
+    {
+        if (SessionClock == null) return Scene.DeltaTime;
+        double now = SessionClock(), d = double.IsNaN(lastSessionTime) ? 0 : Math.Max(0, now - lastSessionTime);
+        lastSessionTime = now;
+        return d;
+    }
+
     protected override void Update()
     {
+        double dt = SessionDelta();
         if (Host != null)
         {
-            Host.Poll(Scene.DeltaTime);
+            Host.Poll(dt);
             // A machine that joins the lobby takes the first seat left for another computer.
             if (!Host.Started)
                 foreach (var m in Host.Machines.Where(m => m.Id != NetHostSession.HostMachine && m.Connected))
                     if (!Host.Seats.Any(s => s.Machine == m.Id && s.Kind == SeatKind.Person) && Host.Seats.FirstOrDefault(s => s.Kind == SeatKind.Open) is { } open)
                         Host.SetSeat(open.Seat, SeatKind.Person, m.Id);
         }
-        Client?.Poll(Scene.DeltaTime);
+        Client?.Poll(dt);
         HandSeatsToComputer();
         if (Client is { State: NetClientState.HostLost, KeptSave.Length: > 0 } lost && gm != null && gm.Relay != null) KeepGame(lost.KeptSave!);
         // Back on the main menu after the game: the session is over, and the next game is this computer's own.

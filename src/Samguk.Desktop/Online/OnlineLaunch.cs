@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Samguk.Desktop;
+
+public enum OnlineRole { Host, Join }
+
+/// <summary>
+/// An online game started from the command line: the window walks the "Play online" screens itself (host or
+/// join, the lobby, Start) and then plays on as usual, by a person or by the autopilot. The join code never
+/// comes on the command line: the host writes it into a file only its user can read, and a joining window reads
+/// it from that file or from the environment variable <see cref="CodeVariable"/>.
+/// </summary>
+public sealed class OnlineLaunch
+{
+    public const string CodeVariable = "SAMGUK_JOIN_CODE";
+
+    public const string Usage =
+        "[--address HOST] [--port N] [--guests 1|2] [--join-code-file PATH]\n" +
+        "       [--autoplay] [--digest-file PATH] [--pictures PREFIX] [--lang ko|en]";
+
+    public OnlineRole Role { get; private set; }
+    public string Address { get; private set; } = "127.0.0.1";
+    public int? Port { get; private set; }
+    /// <summary>How many seats the host leaves for other computers (the rest: one here, the others the computer's).</summary>
+    public int Guests { get; private set; } = 1;
+    public string? JoinCodeFile { get; private set; }
+    /// <summary>The person seats of this window are played by the autopilot, many frames to each one drawn.</summary>
+    public bool Autoplay { get; private set; }
+    /// <summary>Where the final state digest is written once the game is over.</summary>
+    public string? DigestFile { get; private set; }
+    /// <summary>Pictures of the window in the lobby, mid-game and at the end: PREFIX + "lobby.png" and so on.</summary>
+    public string? Pictures { get; private set; }
+    /// <summary>This machine only: the network is the loopback address (windows played together on one machine).</summary>
+    public bool LoopbackOnly { get; private set; }
+
+    private bool roleGiven;
+
+    /// <summary>Takes one option of online play; false when the option is none of them.</summary>
+    public static bool Take(string option, Func<string> value, ref OnlineLaunch? online)
+    {
+        if (option is not ("--online" or "--address" or "--port" or "--guests" or "--join-code-file" or "--autoplay"
+            or "--digest-file" or "--pictures" or "--loopback")) return false;
+        online ??= new OnlineLaunch();
+        switch (option)
+        {
+            case "--online":
+                online.Role = value() switch
+                {
+                    "host" => OnlineRole.Host,
+                    "join" => OnlineRole.Join,
+                    _ => throw new ArgumentException("--online is host or join."),
+                };
+                online.roleGiven = true;
+                break;
+            case "--address":
+                var a = value();
+                if (a.Length is 0 or > 64 || !a.All(c => c < 128 && (char.IsLetterOrDigit(c) || c is '.' or ':' or '-')))
+                    throw new ArgumentException("--address is a host name or an IP address.");
+                online.Address = a;
+                break;
+            case "--port":
+                if (!int.TryParse(value(), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is < 1024 or > 65535)
+                    throw new ArgumentException("--port is a number from 1024 to 65535.");
+                online.Port = port;
+                break;
+            case "--guests":
+                online.Guests = value() switch { "1" => 1, "2" => 2, _ => throw new ArgumentException("--guests is 1 or 2.") };
+                break;
+            case "--join-code-file": online.JoinCodeFile = Path.GetFullPath(value()); break;
+            case "--autoplay": online.Autoplay = true; break;
+            case "--digest-file": online.DigestFile = Path.GetFullPath(value()); break;
+            case "--pictures": online.Pictures = value(); break;
+            case "--loopback": online.LoopbackOnly = true; break;
+        }
+        return true;
+    }
+
+    public void Check()
+    {
+        if (!roleGiven) throw new ArgumentException("--address, --port, --guests, --join-code-file, --autoplay, --digest-file, --pictures and --loopback go with --online host|join.");
+        if (Role == OnlineRole.Host && Address != "127.0.0.1") throw new ArgumentException("--address goes with --online join.");
+        if (LoopbackOnly && Address is not ("127.0.0.1" or "localhost")) throw new ArgumentException("--loopback joins 127.0.0.1 only.");
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Samguk.Tests.Window;
+
+/// <summary>
+/// Three real game windows on this machine, each its own process under its own virtual display: one hosts
+/// through the online screens, two join with the code it passes in a private file, the autopilot plays every
+/// person's seat, and all three end the whole game with the same final digest. Loopback only; every process is
+/// ended by its own time limit and, failing that, killed.
+/// </summary>
+public sealed class OnlineWindowsTests : IDisposable
+{
+    private const int Seconds = 150;
+    private readonly string temp = Directory.CreateTempSubdirectory("samguk-online-windows-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
+    }
+
+    private sealed record Window(string Name, Process Process, Task<string> Out, Task<string> Err, string Digest);
+
+    private Window Start(string name, IEnumerable<string> args)
+    {
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        if (xvfb == null) Assert.Fail("xvfb-run was not found. " + DesktopProcess.XvfbHint);
+        var dir = Path.Combine(temp, name);
+        var psi = new ProcessStartInfo(xvfb!)
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false,
+        };
+        var digest = Path.Combine(dir, "digest");
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet", DesktopProcess.Built }) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--loopback", "--autoplay", "--digest-file", digest, "--quit-after", (Seconds - 10).ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            psi.ArgumentList.Add(a);
+        psi.Environment["SAMGUK_CONFIG_DIR"] = Path.Combine(dir, "config");
+        psi.Environment["SAMGUK_DATA_DIR"] = Path.Combine(dir, "data");
+        psi.Environment["SAMGUK_CACHE_DIR"] = Path.Combine(dir, "cache");
+        psi.Environment.Remove("SAMGUK_JOIN_CODE");
+        var p = Process.Start(psi)!;
+        p.StandardInput.Close();
+        return new Window(name, p, p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync(), digest);
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+
+    [Fact]
+    public async Task AHostAndTwoJoiningWindowsPlayAWholeGameToTheSameEnd()
+    {
+        _ = DesktopProcess.Built;
+        var port = FreePort().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var code = Path.Combine(temp, "code");
+        var windows = new List<Window>();
+        try
+        {
+            windows.Add(Start("host", new[] { "--online", "host", "--port", port, "--guests", "2", "--join-code-file", code, "--lang", "en" }));
+            windows.Add(Start("guest1", new[] { "--online", "join", "--port", port, "--join-code-file", code, "--lang", "en" }));
+            // One computer plays in Korean: the same game, the same digest.
+            windows.Add(Start("guest2", new[] { "--online", "join", "--port", port, "--join-code-file", code, "--lang", "ko" }));
+            var clock = Stopwatch.StartNew();
+            foreach (var w in windows)
+                if (!w.Process.WaitForExit((int)Math.Max(1000, Seconds * 1000 - clock.ElapsedMilliseconds))) w.Process.Kill(entireProcessTree: true);
+            foreach (var w in windows) await w.Process.WaitForExitAsync();
+            var outs = new List<string>();
+            foreach (var w in windows) outs.Add(await w.Err + await w.Out);
+            string Report() => string.Join("\n", windows.Select((w, i) => $"== {w.Name}: exit {w.Process.ExitCode}\n{Tail(outs[i])}"));
+
+            // The code file is for this user only, and the code itself is in no output or log.
+            if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(code));
+            var secret = File.ReadAllText(code).Trim();
+            for (int i = 0; i < windows.Count; i++)
+            {
+                var w = windows[i];
+                Assert.DoesNotContain(secret, outs[i]);
+                Assert.DoesNotContain(File.ReadLines(Path.Combine(temp, w.Name, "data", "samguk.log")), l => l.Contains(secret, StringComparison.Ordinal));
+            }
+            Assert.All(windows, w => Assert.True(w.Process.ExitCode == 0 && File.Exists(w.Digest), Report()));
+            var digests = windows.Select(w => File.ReadAllLines(w.Digest)).ToList();
+            Assert.All(digests, d => Assert.Equal(digests[0][0], d[0]));
+            Assert.All(digests, d => Assert.Equal(["mismatches 0", "catch-ups 0"], d[1..]));
+            Assert.All(outs, o => Assert.Contains("online game over", o));
+        }
+        finally
+        {
+            foreach (var w in windows)
+            {
+                try { if (!w.Process.HasExited) w.Process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                w.Process.Dispose();
+            }
+        }
+    }
+
+    private static string Tail(string text) => string.Join("\n", text.Split('\n').Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(12));
+}
