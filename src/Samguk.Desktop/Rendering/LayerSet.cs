@@ -36,13 +36,28 @@ public sealed class LayerSet : IDisposable
     private int foundCount;
     private bool[] skip = new bool[1024];
     private RenderTarget2D? target;
+    // The moving run of one large layer (the dragged board) and its picture; the layer it belongs to, and the
+    // one that draws from it this frame.
+    private readonly MovedRun moved = new();
+    private RenderTarget2D? movedTarget;
+    private Layer? movedOwner, movedNow;
+    private XRect movedArea;
+    private readonly DrawList movedQuads;
 
     public LayerSet(GraphicsDevice device, BatchPlanner planner)
     {
         this.device = device;
         this.planner = planner;
         for (int i = 0; i < slots.Length; i++) slots[i] = new Layer(device, MinKept, new Layer(device, MinSmallKept, null));
+        movedQuads = new DrawList(device);
     }
+
+    /// <summary>Whether a layer's run of quads that moves as one is drawn from a picture while it moves.</summary>
+    public bool KeepsMoving { get; set; } = true;
+    /// <summary>The moving run: what it decided last frame and how often its picture was drawn.</summary>
+    public MovedRun Moved => moved;
+    /// <summary>Quads the moving run's picture stood for in the last frame.</summary>
+    public int MovedKept { get; private set; }
 
     /// <summary>Times a picture was drawn into, from scratch or by growing: steady frames add none.</summary>
     public int Redraws { get; private set; }
@@ -53,6 +68,9 @@ public sealed class LayerSet : IDisposable
     {
         foreach (var s in slots) { s.Reset(default); s.Small.Reset(default); }
         Kept = 0;
+        moved.Reset();
+        movedOwner = movedNow = null;
+        MovedKept = 0;
     }
 
     /// <summary>The frame to draw: <paramref name="frame"/> itself, or a copy in <paramref name="output"/> with
@@ -68,6 +86,8 @@ public sealed class LayerSet : IDisposable
         }
         Find(frame, textures);
         Kept = 0;
+        MovedKept = 0;
+        movedNow = null;
         bool any = false;
         for (int i = 0; i < foundCount; i++)
         {
@@ -89,6 +109,7 @@ public sealed class LayerSet : IDisposable
             Kept += kept;
             any |= kept > 0;
         }
+        if (movedNow != null) { MovedKept = moved.Count; any = true; }
         foreach (var s in slots) if (!s.Seen) { s.Reset(default); s.Small.Reset(default); }
         if (!any) return frame;
 
@@ -100,12 +121,19 @@ public sealed class LayerSet : IDisposable
             var l = found[i]!;
             for (int m = 0; m < l.KeptCount; m++) skip[l.Members[m]] = true;
         }
+        int movedFirst = -1;
+        if (movedNow != null)
+        {
+            movedFirst = movedNow.Members[moved.Start];
+            for (int m = moved.Start; m < moved.Start + moved.Count; m++) skip[movedNow.Members[m]] = true;
+        }
         output.Clear();
         for (int i = 0; i < n; i++)
         {
             if (!skip[i]) { output.Add(in frame[i]); continue; }
             for (int j = 0; j < foundCount; j++)
                 if (found[j]!.KeptCount > 0 && found[j]!.Members[0] == i) output.Add(found[j]!.CopyOf(target!));
+            if (i == movedFirst) output.Add(MovedCopy());
         }
         return output;
     }
@@ -190,10 +218,85 @@ public sealed class LayerSet : IDisposable
         Redraws++;
     }
 
+    /// <summary>Lets the moving run decide for this layer's frame and draws what it asks into its picture.</summary>
+    private void Move(Layer layer, ReadOnlySpan<SpriteCommand> cur, ReadOnlySpan<SpriteCommand> previous, int exact)
+    {
+        if (!KeepsMoving) return;
+        if (movedOwner != null && !ReferenceEquals(movedOwner, layer))
+        {
+            // One layer at a time: another one takes the picture over only once it is free.
+            if (moved.KeptStart >= 0 && movedOwner.Seen && movedOwner.Area == movedArea) return;
+            moved.Reset();
+        }
+        else if (movedOwner != null && layer.Area != movedArea) moved.Reset();
+        movedOwner = layer;
+        movedArea = layer.Area;
+        var work = moved.Next(cur, previous, exact, layer.KeptCount, out int from, out int count);
+        if (work != MovedRun.Work.None) DrawMoved(layer, from, count, work == MovedRun.Work.Capture);
+        if (moved.Count > 0) movedNow = layer;
+    }
+
+    private void DrawMoved(Layer layer, int from, int count, bool fresh)
+    {
+        var clip = moved.Clip;
+        int m = MovedRun.Margin;
+        int w = clip.Width + 2 * m, h = clip.Height + 2 * m;
+        if (movedTarget != null && (movedTarget.Width != w || movedTarget.Height != h))
+        {
+            movedTarget.Dispose();
+            movedTarget = null;
+        }
+        movedTarget ??= new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        // The picture's pixel (0, 0) is the window's (clip.X - m, clip.Y - m) when it was drawn; quads added
+        // later are put back by the run's move since then, so they land among the others.
+        float ox = clip.X - m + (fresh ? 0 : moved.Offset.X), oy = clip.Y - m + (fresh ? 0 : moved.Offset.Y);
+        movedQuads.Clear();
+        var bounds = movedTarget.Bounds;
+        for (int i = 0; i < count; i++)
+        {
+            var c = layer.Now(from + i);
+            c.Position = new Microsoft.Xna.Framework.Vector2(c.Position.X - ox, c.Position.Y - oy);
+            c.Clip = bounds;
+            c.Measure();
+            movedQuads.Add(in c);
+        }
+        var pp = device.PresentationParameters;
+        var viewport = device.Viewport;
+        var usage = pp.RenderTargetUsage;
+        device.SetRenderTarget(movedTarget);
+        if (fresh) device.Clear(Microsoft.Xna.Framework.Color.Transparent);
+        // Upside down, as the layers' own pictures are, so edges and filtering fall as they do on the window.
+        planner.Draw(movedQuads, 0, movedQuads.Count, movedTarget.Height);
+        pp.RenderTargetUsage = RenderTargetUsage.PreserveContents;
+        device.SetRenderTarget(null);
+        pp.RenderTargetUsage = usage;
+        device.Viewport = viewport;
+    }
+
+    /// <summary>The moving run's picture, cut to its scissor rectangle at the run's move since it was drawn. It
+    /// is blended like the quads it stands for: where none of them painted, the picture is clear.</summary>
+    private SpriteCommand MovedCopy()
+    {
+        var clip = moved.Clip;
+        var pic = movedTarget!;
+        int m = MovedRun.Margin;
+        var c = new SpriteCommand
+        {
+            Texture = pic,
+            Source = new XRect(m - moved.Offset.X, pic.Height - (m - moved.Offset.Y) - clip.Height, clip.Width, clip.Height),
+            Position = new(clip.X, clip.Y), Scale = new(1, 1), Effects = SpriteEffects.FlipVertically,
+            Colour = Microsoft.Xna.Framework.Color.White, Clip = clip,
+        };
+        c.Measure();
+        return c;
+    }
+
     public void Dispose()
     {
         target?.Dispose();
         target = null;
+        movedTarget?.Dispose();
+        movedTarget = null;
         Forget();
     }
 
@@ -232,6 +335,8 @@ public sealed class LayerSet : IDisposable
             calmFrames = 0;
         }
 
+        public SpriteCommand Now(int i) => now[i];
+
         public void Gather(DrawList frame)
         {
             now.Clear();
@@ -244,14 +349,11 @@ public sealed class LayerSet : IDisposable
             int count = now.Count;
             var cur = now.Span(0, count);
             if (KeptCount > 0 && (count < KeptCount || Common(cur, kept.AsSpan(0, KeptCount)) < KeptCount)) KeptCount = 0;
-            int stable = Common(cur, previous.AsSpan(0, previousCount));
-            bool changed = previousCount > 0 && (stable < count || count != previousCount);
-            if (changed && stable <= changingFrom) { changingFrom = stable; calmFrames = 0; }
+            int exact = Common(cur, previous.AsSpan(0, previousCount));
+            bool changed = previousCount > 0 && (exact < count || count != previousCount);
+            if (changed && exact <= changingFrom) { changingFrom = exact; calmFrames = 0; }
             else if (++calmFrames > ChangeMemory) changingFrom = int.MaxValue;
-            if (previous.Length < count) previous = new SpriteCommand[Math.Max(count, previous.Length * 2)];
-            cur.CopyTo(previous);
-            previousCount = count;
-            stable = Math.Min(stable, changingFrom);
+            int stable = Math.Min(exact, changingFrom);
 
             if (stable >= minKept && stable > KeptCount && (stable - KeptCount >= MinGrowth || stable == count))
             {
@@ -260,6 +362,11 @@ public sealed class LayerSet : IDisposable
                 cur.Slice(KeptCount, stable - KeptCount).CopyTo(kept.AsSpan(KeptCount));
                 KeptCount = stable;
             }
+            // Only a large layer's run is worth a picture of its own (the board, not a menu).
+            if (small != null) set.Move(this, cur, previous.AsSpan(0, previousCount), exact);
+            if (previous.Length < count) previous = new SpriteCommand[Math.Max(count, previous.Length * 2)];
+            cur.CopyTo(previous);
+            previousCount = count;
             return KeptCount;
         }
 
