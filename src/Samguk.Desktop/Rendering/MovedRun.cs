@@ -21,11 +21,16 @@ public sealed class MovedRun
     public const int MinQuads = 256;
     /// <summary>The picture takes in quads that joined the run only by at least this many at once.</summary>
     public const int MinGrowth = 8;
-    /// <summary>How far a quad may be from the run's move and still count as moving with it: names are set on
-    /// whole pixels, so each of them moves by the run's move rounded its own way.</summary>
-    public const float Slack = 1.01f;
+    /// <summary>How far a quad may be from the run's move and still count as moving with it: a float's rounding.
+    /// Names are set on whole pixels, so each of them moves by whole pixels, the run's move rounded its own way:
+    /// those may be less than a pixel off.</summary>
+    public const float Slack = 0.01f;
 
     private SpriteCommand[] quads = new SpriteCommand[256];
+    // The first quad seen staying behind while the run moved on (a tooltip over the board): a quad that stays put
+    // looks, over a move of less than a pixel, like a name rounded the other way, so the run stops short of it
+    // until the board comes to rest.
+    private int stopAt = int.MaxValue;
 
     /// <summary>Index in the layer's quads of the run's first quad, while there is a picture.</summary>
     public int KeptStart { get; private set; } = -1;
@@ -44,7 +49,14 @@ public sealed class MovedRun
     public int Captures { get; private set; }
     public int Growths { get; private set; }
 
-    public void Reset()
+    /// <summary>Forgets the picture and everything learnt while the board moved.</summary>
+    public void Forget()
+    {
+        Reset();
+        stopAt = int.MaxValue;
+    }
+
+    private void Reset()
     {
         KeptStart = -1;
         KeptCount = 0;
@@ -68,7 +80,7 @@ public sealed class MovedRun
         from = count = 0;
         Count = 0;
         int n = cur.Length;
-        if (exact >= n && n == previous.Length) return Work.None;
+        if (exact >= n && n == previous.Length) { stopAt = int.MaxValue; return Work.None; }
         if (KeptStart >= 0)
         {
             if (KeptStart < keptBefore || KeptStart + KeptCount > n || !Moves(cur, previous, KeptStart)) { Reset(); }
@@ -82,10 +94,10 @@ public sealed class MovedRun
                     Start = KeptStart; Count = KeptCount; Offset = r;
                     // Quads after the run that moved with it since the frame before join the picture.
                     int end = KeptStart + KeptCount, extra = 0;
-                    if (end < n && end < previous.Length)
+                    if (end < n && end < previous.Length && end < stopAt)
                     {
                         var step = cur[KeptStart].Position - previous[KeptStart].Position;
-                        extra = Match(cur.Slice(end), previous.Slice(end), step, Clip);
+                        extra = Math.Min(Match(cur.Slice(end), previous.Slice(end), step, Clip), stopAt - end);
                     }
                     if (extra >= MinGrowth || (extra > 0 && end + extra == n))
                     {
@@ -109,6 +121,7 @@ public sealed class MovedRun
                     // Moved beyond the margin: the same quads are drawn again where they are now.
                     return Capture(cur, KeptStart, KeptCount, out from, out count);
                 }
+                if (SameButPlace(cur[KeptStart + matched], quads[matched])) stopAt = KeptStart + matched;
                 Reset();
             }
         }
@@ -116,9 +129,13 @@ public sealed class MovedRun
         if (start >= n || start >= previous.Length || !Moves(cur, previous, start)) return Work.None;
         var move = cur[start].Position - previous[start].Position;
         int run = Match(cur.Slice(start), previous.Slice(start), move, cur[start].Clip);
+        if (stopAt > start) run = Math.Min(run, stopAt - start);
         if (run < MinQuads) return Work.None;
         return Capture(cur, start, run, out from, out count);
     }
+
+    /// <summary>Draws the picture afresh from this frame's quads of the run (what lies under it changed).</summary>
+    public Work Again(ReadOnlySpan<SpriteCommand> cur, out int from, out int count) => Capture(cur, Start, Count, out from, out count);
 
     private Work Capture(ReadOnlySpan<SpriteCommand> cur, int start, int run, out int from, out int count)
     {
@@ -148,14 +165,22 @@ public sealed class MovedRun
             ref readonly var a = ref now[i];
             ref readonly var b = ref then[i];
             if (a.Clip != clip || !SameButPlace(a, b)) break;
-            float ex = a.Position.X - b.Position.X - d.X, ey = a.Position.Y - b.Position.Y - d.Y;
-            if (MathF.Abs(ex) > Slack || MathF.Abs(ey) > Slack) break;
+            float sx = a.Position.X - b.Position.X, sy = a.Position.Y - b.Position.Y;
+            if (!Along(sx, d.X) || !Along(sy, d.Y)) break;
         }
         return i;
     }
 
+    /// <summary>Whether a quad's move <paramref name="s"/> is the run's <paramref name="d"/>, or that rounded to
+    /// whole pixels either way.</summary>
+    private static bool Along(float s, float d) =>
+        MathF.Abs(s - d) <= Slack || (MathF.Abs(s - MathF.Round(s)) <= Slack && MathF.Abs(s - d) < 1 - Slack);
+
     /// <summary>Equal in everything but where they are.</summary>
+    /// A stretched part of a panel is as wide as the difference of two moved edges, so its scale may differ in the
+    /// last bits of a float, far below a pixel.
     public static bool SameButPlace(in SpriteCommand a, in SpriteCommand b) =>
-        ReferenceEquals(a.Texture, b.Texture) && a.Source == b.Source && a.Origin == b.Origin && a.Scale == b.Scale
+        ReferenceEquals(a.Texture, b.Texture) && a.Source == b.Source && a.Origin == b.Origin
+        && MathF.Abs(a.Scale.X - b.Scale.X) * a.Source.Width <= Slack && MathF.Abs(a.Scale.Y - b.Scale.Y) * a.Source.Height <= Slack
         && a.Rotation == b.Rotation && a.Colour == b.Colour && a.Clip == b.Clip && a.Copy == b.Copy && a.Effects == b.Effects;
 }
