@@ -129,7 +129,7 @@ public sealed class LayerSet : IDisposable
         {
             MovedKept = moved.Count;
             any = true;
-            stillNow = movedFloor != null && movedNow.KeptCount == 0 && moved.Start > 0 && Still(movedNow);
+            stillNow = movedNow.KeptCount == 0 && moved.Start > 0 && Still(movedNow);
         }
         foreach (var s in slots) if (!s.Seen) { s.Reset(default); s.Small.Reset(default); }
         if (!any) return frame;
@@ -290,7 +290,8 @@ public sealed class LayerSet : IDisposable
     /// Puts into a picture of the window everything of the layer that stays put while its run moves: the quads
     /// before the run, and those after it that lie clear of the run's rectangle and of everything after the run
     /// that is drawn over it (so drawing them earlier changes no pixel). The picture is drawn again when any of
-    /// them changes. Returns false when the rest is worth no picture.
+    /// them changes. Returns false when the rest is worth no picture. Within the run's rectangle the picture holds
+    /// only the quads before the run, which is what a run blended over them needs.
     /// </summary>
     private bool Still(Layer layer)
     {
@@ -310,10 +311,15 @@ public sealed class LayerSet : IDisposable
         var area = layer.Area;
         var inner = XRect.Intersect(area, clip);
         strips.Clear();
-        if (inner.Y > area.Y) strips.Add(new XRect(area.X, area.Y, area.Width, inner.Y - area.Y));
-        if (area.Bottom > inner.Bottom) strips.Add(new XRect(area.X, inner.Bottom, area.Width, area.Bottom - inner.Bottom));
-        if (inner.X > area.X) strips.Add(new XRect(area.X, inner.Y, inner.X - area.X, inner.Height));
-        if (area.Right > inner.Right) strips.Add(new XRect(inner.Right, inner.Y, area.Right - inner.Right, inner.Height));
+        // A run blended over what lies under it has that, too, from this picture; one laid on its floor covers it.
+        if (movedFloor == null) strips.Add(area);
+        else
+        {
+            if (inner.Y > area.Y) strips.Add(new XRect(area.X, area.Y, area.Width, inner.Y - area.Y));
+            if (area.Bottom > inner.Bottom) strips.Add(new XRect(area.X, inner.Bottom, area.Width, area.Bottom - inner.Bottom));
+            if (inner.X > area.X) strips.Add(new XRect(area.X, inner.Y, inner.X - area.X, inner.Height));
+            if (area.Right > inner.Right) strips.Add(new XRect(inner.Right, inner.Y, area.Right - inner.Right, inner.Height));
+        }
         if (strips.Count == 0) return false;
 
         int n = stillQuads.Count;
