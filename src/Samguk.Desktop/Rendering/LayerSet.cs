@@ -65,10 +65,6 @@ public sealed class LayerSet : IDisposable
         stillQuads = new DrawList(device);
     }
 
-    /// <summary>Whether a layer's run of quads that moves as one is drawn from a picture while it moves.</summary>
-    public bool KeepsMoving { get; set; } = true;
-    /// <summary>The moving run: what it decided last frame and how often its picture was drawn.</summary>
-    public MovedRun Moved => moved;
     /// <summary>Quads the moving run's picture stood for in the last frame.</summary>
     public int MovedKept { get; private set; }
 
@@ -249,7 +245,6 @@ public sealed class LayerSet : IDisposable
     /// <summary>Lets the moving run decide for this layer's frame and draws what it asks into its picture.</summary>
     private void Move(Layer layer, ReadOnlySpan<SpriteCommand> cur, ReadOnlySpan<SpriteCommand> previous, int exact)
     {
-        if (!KeepsMoving) return;
         if (movedOwner != null && !ReferenceEquals(movedOwner, layer))
         {
             // One layer at a time: another one takes the picture over only once it is free.
