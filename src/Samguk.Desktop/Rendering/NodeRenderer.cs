@@ -316,7 +316,8 @@ public sealed class NodeRenderer : IDisposable
             {
                 int sw = sx[col + 1] - sx[col], sh = sy[row + 1] - sy[row];
                 float w = dx[col + 1] - dx[col], h = dy[row + 1] - dy[row];
-                if (sw <= 0 || sh <= 0 || w <= 0 || h <= 0) continue;
+                // A middle left as thin as a float's rounding paints nothing, but would come and go as the box moves.
+                if (sw <= 0 || sh <= 0 || w < 1f / 1024 || h < 1f / 1024) continue;
                 Quad(tex, new XRect(ox + sx[col], oy + sy[row], sw, sh), dx[col], dy[row], w, h, pivotPx, rot, colour);
             }
     }

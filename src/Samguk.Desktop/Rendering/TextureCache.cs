@@ -40,6 +40,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Pages moved into a bigger one during this frame: quads gathered earlier in it still name them.</summary>
     private readonly List<Texture2D> retired = new();
     private readonly HashSet<(Texture2D, XRect)> opaque = new();
+    private readonly HashSet<(Texture2D, XRect)> plain = new();
     private Texture2D? page;
     private int shelfX, shelfY, shelfHeight;
 
@@ -53,6 +54,7 @@ public sealed class TextureCache : IDisposable
             ? w with { Bounds = new XRect(w.Bounds.X + 1, w.Bounds.Y + 1, 2, 2) }
             : throw new InvalidOperationException("The atlas has no room for its white patch.");
         opaque.Add((white0.Texture, white0.Bounds));
+        plain.Add((white0.Texture, white0.Bounds));
     }
 
     private SpriteRegion white0;
@@ -78,6 +80,9 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public bool IsOpaque(Texture2D texture, XRect bounds) => opaque.Contains((texture, bounds));
 
+    /// <summary>Whether this picture is opaque white throughout: drawn tinted, it paints the tint and nothing else.</summary>
+    public bool IsPlain(Texture2D texture, XRect bounds) => plain.Contains((texture, bounds));
+
     private SpriteRegion? Make(string key)
     {
         SpritePicture? pic;
@@ -99,7 +104,11 @@ public sealed class TextureCache : IDisposable
     private SpriteRegion? Place(SpritePicture pic)
     {
         var region = Upload(pic);
-        if (region is { } r && AllOpaque(pic)) opaque.Add((r.Texture, r.Bounds));
+        if (region is { } r && AllOpaque(pic))
+        {
+            opaque.Add((r.Texture, r.Bounds));
+            if (AllWhite(pic)) plain.Add((r.Texture, r.Bounds));
+        }
         return region;
     }
 
@@ -107,6 +116,14 @@ public sealed class TextureCache : IDisposable
     {
         var rgba = pic.Rgba;
         for (int i = 3, n = pic.Width * pic.Height * 4; i < n; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    private static bool AllWhite(SpritePicture pic)
+    {
+        var rgba = pic.Rgba;
+        for (int i = 0, n = pic.Width * pic.Height * 4; i < n; i++)
             if (rgba[i] != 255) return false;
         return true;
     }
@@ -158,6 +175,7 @@ public sealed class TextureCache : IDisposable
         {
             opaque.Remove((tex, bounds));
             opaque.Add((grown, bounds));
+            if (plain.Remove((tex, bounds))) plain.Add((grown, bounds));
         }
         if (ReferenceEquals(white0.Texture, old)) white0 = white0 with { Texture = grown };
         owned.Remove(old);
@@ -223,5 +241,6 @@ public sealed class TextureCache : IDisposable
         owned.Clear();
         regions.Clear();
         opaque.Clear();
+        plain.Clear();
     }
 }

@@ -6,7 +6,8 @@ namespace Samguk.Desktop.Screenshots;
 
 /// <summary>
 /// The board of the map script while the map is dragged a little every frame: nothing on it stays where it
-/// was, so no frame can be drawn from a kept picture. The worst steady case of the board, for benchmarks.
+/// was, so the map comes from its moved picture and the board's own kept picture serves none of it. The worst
+/// steady case of the board, for benchmarks.
 /// </summary>
 public sealed class MapDragScript : IScreenshotScript
 {

@@ -18,6 +18,9 @@ public sealed class KeptLayerTests : IDisposable
     [InlineData("tour", "1920x1080")]
     // A letterboxed window, whose canvas is scaled by an uneven factor.
     [InlineData("map", "1366x797")]
+    // The board moved by whole pixels is drawn from its moved picture, and at rest after a pan by fractions
+    // must not be.
+    [InlineData("map-pan", "1920x1080")]
     public void KeptPicturesLookLikeFramesDrawnStraight(string script, string size)
     {
         var kept = Shots(script, size, straight: false);
