@@ -38,9 +38,17 @@ public sealed class HitMap
     /// </summary>
     public IReadOnlyList<(Selectable control, Vector2 centre)> Controls => controls;
 
-    public static HitMap Build(Scene scene)
+    public static HitMap Build(Scene scene) => Build(scene, null);
+
+    // The last map of the scene gives the sizes of the lists, so the walk does not grow them step by step.
+    internal static HitMap Build(Scene scene, HitMap? previous)
     {
         var map = new HitMap { Version = scene.TreeVersion, stamp = Interlocked.Increment(ref stamps) };
+        if (previous != null)
+        {
+            map.entries.Capacity = previous.entries.Count;
+            map.controls.Capacity = previous.controls.Count;
+        }
         var root = scene.Root;
         var parent = root.Parent;
         var inf = new Vector2(float.PositiveInfinity);
@@ -51,10 +59,15 @@ public sealed class HitMap
         return map;
     }
 
+    // Controls met so far in this walk.
+    private int controlsMet;
+
     // Children are met from the last drawn to the first, each subtree before its parent, as the hit test does.
+    // A subtree found earlier to hold nothing the pointer meets is stepped over: where it lies does not matter.
     private void Walk(Node node, Vector2 parentPivot, Vector2 parentScale, bool isTop, Vector2 clipMin, Vector2 clipMax)
     {
-        if (!node.ActiveSelf || !node.BlocksRaycasts) return;
+        if (!node.ActiveSelf || !node.BlocksRaycasts || node.hitBarren) return;
+        int entriesBefore = entries.Count, controlsBefore = controlsMet;
         var (pivot, scale, min, size) = PointerInput.WorldRect(node, parentPivot, parentScale, isTop);
         var max = new Vector2(min.X + size.X, min.Y + size.Y);
 
@@ -66,6 +79,7 @@ public sealed class HitMap
         }
         if (control)
         {
+            controlsMet++;
             node.hitStamp = stamp;
             node.hitCentre = VisibleCentre(min, size);
         }
@@ -83,6 +97,7 @@ public sealed class HitMap
             Walk(children[i], pivot, scale, false, childMin, childMax);
         if (node.ClipChildren) clips.RemoveAt(clips.Count - 1);
         if (blocks) entries.Add(new Entry { Min = min, Max = max, ClipMin = clipMin, ClipMax = clipMax, Node = node });
+        node.hitBarren = entries.Count == entriesBefore && controlsMet == controlsBefore;
     }
 
     // The node's rectangle cut by each clipping ancestor from the nearest outwards, where the cut leaves anything.

@@ -271,6 +271,7 @@ public sealed class PointerInput
     /// A node's world pivot and scale from its parent's, and the rectangle it covers (min corner and a size made
     /// positive, so a mirrored node covers the same ground).
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static (Vector2 pivot, Vector2 scale, Vector2 min, Vector2 size) WorldRect(Node node, Vector2 parentPivot, Vector2 parentScale, bool isTop)
     {
         var pivot = isTop ? node.Position : parentPivot + parentScale * node.Position;

@@ -91,7 +91,7 @@ public sealed class Scene
     {
         get
         {
-            if (hitMap == null || hitMap.Version != TreeVersion) hitMap = HitMap.Build(this);
+            if (hitMap == null || hitMap.Version != TreeVersion) hitMap = HitMap.Build(this, hitMap);
             return hitMap;
         }
     }
