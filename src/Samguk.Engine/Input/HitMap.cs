@@ -11,10 +11,19 @@ namespace Samguk.Engine;
 /// </summary>
 public sealed class HitMap
 {
+    // A node's rectangle cut by the clipping of its ancestors: the pointer meets it inside Low..High, edges
+    // included. A side of the clipping that is not a number bounds nothing, as the walk's comparisons find.
     private struct Entry
     {
-        public Vector2 Min, Max, ClipMin, ClipMax;
+        public Vector2 Low, High;
         public Node Node;
+
+        public Entry(Vector2 min, Vector2 max, Vector2 clipMin, Vector2 clipMax, Node node)
+        {
+            Low = new Vector2(float.IsNaN(clipMin.X) ? min.X : MathF.Max(min.X, clipMin.X), float.IsNaN(clipMin.Y) ? min.Y : MathF.Max(min.Y, clipMin.Y));
+            High = new Vector2(float.IsNaN(clipMax.X) ? max.X : MathF.Min(max.X, clipMax.X), float.IsNaN(clipMax.Y) ? max.Y : MathF.Min(max.Y, clipMax.Y));
+            Node = node;
+        }
     }
 
     private readonly List<Entry> entries = new();
@@ -96,7 +105,7 @@ public sealed class HitMap
         for (int i = children.Count - 1; i >= 0; i--)
             Walk(children[i], pivot, scale, false, childMin, childMax);
         if (node.ClipChildren) clips.RemoveAt(clips.Count - 1);
-        if (blocks) entries.Add(new Entry { Min = min, Max = max, ClipMin = clipMin, ClipMax = clipMax, Node = node });
+        if (blocks) entries.Add(new Entry(min, max, clipMin, clipMax, node));
         node.hitBarren = entries.Count == entriesBefore && controlsMet == controlsBefore;
     }
 
@@ -118,8 +127,7 @@ public sealed class HitMap
     {
         foreach (ref readonly var e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries))
         {
-            if (point.X < e.ClipMin.X || point.Y < e.ClipMin.Y || point.X > e.ClipMax.X || point.Y > e.ClipMax.Y) continue;
-            if (point.X >= e.Min.X && point.Y >= e.Min.Y && point.X <= e.Max.X && point.Y <= e.Max.Y) return e.Node;
+            if (point.X >= e.Low.X && point.Y >= e.Low.Y && point.X <= e.High.X && point.Y <= e.High.Y) return e.Node;
         }
         return null;
     }
