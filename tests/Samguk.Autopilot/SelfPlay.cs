@@ -146,7 +146,7 @@ public sealed class SelfPlay
         var scene = host.Scene;
         double start = scene.Time, nextThink = 0, turnStarted = 0;
         bool started = false;
-        object? lastTurn = null;
+        (Player? player, int round, int age)? lastTurn = null;
         int? firstYear = null;
         bool wasWar = false, wasBattle = false;
         var castles = gm.castleList?.castles ?? new List<Castle>();
@@ -215,8 +215,8 @@ public sealed class SelfPlay
 
             // The place in the order is not part of it: a kingdom falling in the middle of a turn closes the order up
             // behind it, and that is no new turn.
-            var turn = (gm.currentTurnPlayer, gm.currentRoundCount, gm.currentAge);
-            if (!Equals(turn, lastTurn))
+            (Player? player, int round, int age) turn = (gm.currentTurnPlayer, gm.currentRoundCount, gm.currentAge);
+            if (lastTurn is not { } last || !turn.Equals(last))
             {
                 lastTurn = turn;
                 turnStarted = now;
