@@ -163,11 +163,24 @@ public class HitMapTests
             var before = host.Scene.HitMap;
             change();
             AssertSameAsWalk(host, before);
+            Assert.Equal(Grid().Select(p => Topmost(root, p)), Grid().Select(p => host.Scene.HitMap.HitTest(p)));
             var listed = host.Scene.HitMap.Controls.Select(c => c.control).ToHashSet();
             var expected = host.Scene.FindAll<Button>().Where(b => b.Node.ActiveInHierarchy && b.Node.Path.Contains("Plain", StringComparison.Ordinal));
             Assert.True(expected.All(listed.Contains), what);
         }
         Assert.Contains(host.Scene.HitMap.Controls, c => c.control.Node.Name == "AddedAside");
+    }
+
+    // The hit test spelled out on the public tree, with nothing kept from earlier walks.
+    private static Node? Topmost(Node node, Vector2 p)
+    {
+        if (!node.ActiveSelf || !node.BlocksRaycasts) return null;
+        var (min, size) = node.WorldRect;
+        bool inside = p.X >= min.X && p.Y >= min.Y && p.X <= min.X + size.X && p.Y <= min.Y + size.Y;
+        if (!node.ClipChildren || inside)
+            for (int i = node.Children.Count - 1; i >= 0; i--)
+                if (Topmost(node.Children[i], p) is { } hit) return hit;
+        return inside && node.Components.Any(c => c is Graphic { BlocksPointer: true, Enabled: true }) ? node : null;
     }
 
     [Fact]
