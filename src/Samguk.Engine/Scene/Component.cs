@@ -50,7 +50,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            Node?.Reshaped();
+            Node?.ComponentsChanged();
             if (Node?.Scene is { } scene)
             {
                 scene.OnComponentEnabledChanged(this);

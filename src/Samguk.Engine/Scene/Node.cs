@@ -32,6 +32,9 @@ public sealed class Node
     // it, no control), so later maps step over it; cleared up the chain of parents by anything that could change
     // that (see Reshaped). Moving, sizing and clipping a node cannot, so an animation leaves it standing.
     internal bool hitBarren;
+    // Whether the node's own components stop the pointer or can be pressed, as the map last found; forgotten
+    // when a component is added, removed, switched on or off or let through (ComponentsChanged).
+    internal bool hitOwnKnown, hitOwnStops, hitOwnControl;
     public Scene? Scene { get; private set; }
     public bool IsDestroyed { get; private set; }
 
@@ -48,6 +51,12 @@ public sealed class Node
     {
         Changed();
         for (var n = this; n != null; n = n.Parent) n.hitBarren = false;
+    }
+
+    internal void ComponentsChanged()
+    {
+        hitOwnKnown = false;
+        Reshaped();
     }
 
     public Vector2 Position { get => position; set { if (position != value) { position = value; Changed(); } } }
@@ -233,11 +242,11 @@ public sealed class Node
         if (c.Node != null) throw new InvalidOperationException("Component already belongs to a node.");
         c.Node = this;
         components.Add(c);
-        Reshaped();
+        ComponentsChanged();
         Scene?.Register(c);
     }
 
-    internal void RemoveComponentInternal(Component c) { components.Remove(c); Reshaped(); }
+    internal void RemoveComponentInternal(Component c) { components.Remove(c); ComponentsChanged(); }
 
     public T? GetComponent<T>() where T : class
     {
