@@ -81,10 +81,25 @@ internal sealed class SavesGame
         popup.OnClickSelected(0);
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentBag<string> madeFolders = MadeFolders();
+
+    /// <summary>A save folder of its own for one test; every one is removed when the test run ends.</summary>
     public static string TempDirectory()
     {
         var dir = Path.Combine(Path.GetTempPath(), "samguk-saves-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        madeFolders.Add(dir);
         return dir;
+    }
+
+    private static System.Collections.Concurrent.ConcurrentBag<string> MadeFolders()
+    {
+        var bag = new System.Collections.Concurrent.ConcurrentBag<string>();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            foreach (var dir in bag)
+                try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+        return bag;
     }
 }
