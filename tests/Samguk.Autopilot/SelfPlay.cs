@@ -146,7 +146,7 @@ public sealed class SelfPlay
         var scene = host.Scene;
         double start = scene.Time, nextThink = 0, turnStarted = 0;
         bool started = false;
-        object? lastTurn = null;
+        (Player? player, int round, int age)? lastTurn = null;
         int? firstYear = null;
         bool wasWar = false, wasBattle = false;
         var castles = gm.castleList?.castles ?? new List<Castle>();
@@ -215,8 +215,8 @@ public sealed class SelfPlay
 
             // The place in the order is not part of it: a kingdom falling in the middle of a turn closes the order up
             // behind it, and that is no new turn.
-            var turn = (gm.currentTurnPlayer, gm.currentRoundCount, gm.currentAge);
-            if (!Equals(turn, lastTurn))
+            (Player? player, int round, int age) turn = (gm.currentTurnPlayer, gm.currentRoundCount, gm.currentAge);
+            if (lastTurn is not { } last || !turn.Equals(last))
             {
                 lastTurn = turn;
                 turnStarted = now;
@@ -287,12 +287,19 @@ public sealed class SelfPlay
         {
             var cards = decks[d].playCardDeck.Concat(decks[d].playCardDummy).ToList();
             knownCards[d].UnionWith(cards);
+            // Every card once and every card known in a pile: one pass says so; otherwise the faults are named.
+            seenCards.Clear();
+            bool once = true;
+            foreach (var c in cards) once &= seenCards.Add(c);
+            if (once && seenCards.Count == knownCards[d].Count) continue;
             var counts = cards.GroupBy(c => c).Where(g => g.Count() > 1).ToList();
             foreach (var g in counts) Violation($"card {g.Key.ID} of {decks[d].Node.Name} lies in {g.Count()} places");
             foreach (var missing in knownCards[d].Except(cards))
                 Violation($"card {missing.ID} of {decks[d].Node.Name} is in no pile at the change of turns");
         }
     }
+
+    private readonly HashSet<PlayCard> seenCards = new();
 
     private void CheckConnected(Player loser)
     {

@@ -11,10 +11,19 @@ namespace Samguk.Engine;
 /// </summary>
 public sealed class HitMap
 {
+    // A node's rectangle cut by the clipping of its ancestors: the pointer meets it inside Low..High, edges
+    // included. A side of the clipping that is not a number bounds nothing, as the walk's comparisons find.
     private struct Entry
     {
-        public Vector2 Min, Max, ClipMin, ClipMax;
+        public Vector2 Low, High;
         public Node Node;
+
+        public Entry(Vector2 min, Vector2 max, Vector2 clipMin, Vector2 clipMax, Node node)
+        {
+            Low = new Vector2(float.IsNaN(clipMin.X) ? min.X : MathF.Max(min.X, clipMin.X), float.IsNaN(clipMin.Y) ? min.Y : MathF.Max(min.Y, clipMin.Y));
+            High = new Vector2(float.IsNaN(clipMax.X) ? max.X : MathF.Min(max.X, clipMax.X), float.IsNaN(clipMax.Y) ? max.Y : MathF.Min(max.Y, clipMax.Y));
+            Node = node;
+        }
     }
 
     private readonly List<Entry> entries = new();
@@ -38,9 +47,17 @@ public sealed class HitMap
     /// </summary>
     public IReadOnlyList<(Selectable control, Vector2 centre)> Controls => controls;
 
-    public static HitMap Build(Scene scene)
+    public static HitMap Build(Scene scene) => Build(scene, null);
+
+    // The last map of the scene gives the sizes of the lists, so the walk does not grow them step by step.
+    internal static HitMap Build(Scene scene, HitMap? previous)
     {
         var map = new HitMap { Version = scene.TreeVersion, stamp = Interlocked.Increment(ref stamps) };
+        if (previous != null)
+        {
+            map.entries.Capacity = previous.entries.Count;
+            map.controls.Capacity = previous.controls.Count;
+        }
         var root = scene.Root;
         var parent = root.Parent;
         var inf = new Vector2(float.PositiveInfinity);
@@ -51,21 +68,34 @@ public sealed class HitMap
         return map;
     }
 
+    // Controls met so far in this walk.
+    private int controlsMet;
+
     // Children are met from the last drawn to the first, each subtree before its parent, as the hit test does.
+    // A subtree found earlier to hold nothing the pointer meets is stepped over: where it lies does not matter.
     private void Walk(Node node, Vector2 parentPivot, Vector2 parentScale, bool isTop, Vector2 clipMin, Vector2 clipMax)
     {
-        if (!node.ActiveSelf || !node.BlocksRaycasts) return;
+        if (!node.ActiveSelf || !node.BlocksRaycasts || node.hitBarren) return;
+        int entriesBefore = entries.Count, controlsBefore = controlsMet;
         var (pivot, scale, min, size) = PointerInput.WorldRect(node, parentPivot, parentScale, isTop);
         var max = new Vector2(min.X + size.X, min.Y + size.Y);
 
-        bool blocks = false, control = false;
-        foreach (var c in node.ComponentList)
+        if (!node.hitOwnKnown)
         {
-            if (!blocks && c.asGraphic is { } g && g.BlocksPointer && g.Enabled) blocks = true;
-            control |= c.asSelectable != null;
+            bool stops = false, selectable = false;
+            foreach (var c in node.ComponentList)
+            {
+                if (!stops && c.asGraphic is { } g && g.BlocksPointer && g.Enabled) stops = true;
+                selectable |= c.asSelectable != null;
+            }
+            node.hitOwnStops = stops;
+            node.hitOwnControl = selectable;
+            node.hitOwnKnown = true;
         }
+        bool blocks = node.hitOwnStops, control = node.hitOwnControl;
         if (control)
         {
+            controlsMet++;
             node.hitStamp = stamp;
             node.hitCentre = VisibleCentre(min, size);
         }
@@ -82,7 +112,8 @@ public sealed class HitMap
         for (int i = children.Count - 1; i >= 0; i--)
             Walk(children[i], pivot, scale, false, childMin, childMax);
         if (node.ClipChildren) clips.RemoveAt(clips.Count - 1);
-        if (blocks) entries.Add(new Entry { Min = min, Max = max, ClipMin = clipMin, ClipMax = clipMax, Node = node });
+        if (blocks) entries.Add(new Entry(min, max, clipMin, clipMax, node));
+        node.hitBarren = entries.Count == entriesBefore && controlsMet == controlsBefore;
     }
 
     // The node's rectangle cut by each clipping ancestor from the nearest outwards, where the cut leaves anything.
@@ -103,8 +134,7 @@ public sealed class HitMap
     {
         foreach (ref readonly var e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries))
         {
-            if (point.X < e.ClipMin.X || point.Y < e.ClipMin.Y || point.X > e.ClipMax.X || point.Y > e.ClipMax.Y) continue;
-            if (point.X >= e.Min.X && point.Y >= e.Min.Y && point.X <= e.Max.X && point.Y <= e.Max.Y) return e.Node;
+            if (point.X >= e.Low.X && point.Y >= e.Low.Y && point.X <= e.High.X && point.Y <= e.High.Y) return e.Node;
         }
         return null;
     }

@@ -271,6 +271,7 @@ public sealed class PointerInput
     /// A node's world pivot and scale from its parent's, and the rectangle it covers (min corner and a size made
     /// positive, so a mirrored node covers the same ground).
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static (Vector2 pivot, Vector2 scale, Vector2 min, Vector2 size) WorldRect(Node node, Vector2 parentPivot, Vector2 parentScale, bool isTop)
     {
         var pivot = isTop ? node.Position : parentPivot + parentScale * node.Position;
@@ -283,9 +284,10 @@ public sealed class PointerInput
     }
 
     // The world transform is carried down the walk, so each node costs the same however deep it lies.
+    // A subtree the pointer's map found holding no graphic that stops the pointer is stepped over here too.
     private static Node? HitTest(Node node, Vector2 point, Vector2 parentPivot, Vector2 parentScale, bool isTop)
     {
-        if (!node.ActiveSelf || !node.BlocksRaycasts) return null;
+        if (!node.ActiveSelf || !node.BlocksRaycasts || node.hitBarren) return null;
         var (pivot, scale, min, size) = WorldRect(node, parentPivot, parentScale, isTop);
         bool inside = point.X >= min.X && point.Y >= min.Y && point.X <= min.X + size.X && point.Y <= min.Y + size.Y;
         if (!node.ClipChildren || inside)

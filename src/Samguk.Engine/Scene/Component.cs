@@ -50,9 +50,9 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            Node?.ComponentsChanged();
             if (Node?.Scene is { } scene)
             {
-                scene.TreeVersion++;
                 scene.OnComponentEnabledChanged(this);
             }
         }

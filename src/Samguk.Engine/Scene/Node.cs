@@ -28,6 +28,13 @@ public sealed class Node
     // Set by the pointer's map on the nodes of controls it reaches: which map, and where a press lands.
     internal long hitStamp;
     internal Vector2 hitCentre;
+    // Set by the pointer's map on a subtree it found holding nothing the pointer can meet (no graphic that stops
+    // it, no control), so later maps step over it; cleared up the chain of parents by anything that could change
+    // that (see Reshaped). Moving, sizing and clipping a node cannot, so an animation leaves it standing.
+    internal bool hitBarren;
+    // Whether the node's own components stop the pointer or can be pressed, as the map last found; forgotten
+    // when a component is added, removed, switched on or off or let through (ComponentsChanged).
+    internal bool hitOwnKnown, hitOwnStops, hitOwnControl;
     public Scene? Scene { get; private set; }
     public bool IsDestroyed { get; private set; }
 
@@ -37,6 +44,20 @@ public sealed class Node
     // Whatever changes where the pointer lands tells the scene, so answers kept from an earlier walk of the
     // tree are taken again.
     private void Changed() { if (Scene != null) Scene.TreeVersion++; }
+
+    // A change of what the subtree holds (shown, hidden, reparented, components added or removed, switched on or
+    // off, let through): the node and every node above it may hold something the pointer meets now.
+    internal void Reshaped()
+    {
+        Changed();
+        for (var n = this; n != null; n = n.Parent) n.hitBarren = false;
+    }
+
+    internal void ComponentsChanged()
+    {
+        hitOwnKnown = false;
+        Reshaped();
+    }
 
     public Vector2 Position { get => position; set { if (position != value) { position = value; Changed(); } } }
     public Vector2 Size { get => size; set { if (size != value) { size = value; Changed(); } } }
@@ -49,7 +70,7 @@ public sealed class Node
     /// <summary>Children are drawn and hit only inside this node's rectangle.</summary>
     public bool ClipChildren { get => clipChildren; set { if (clipChildren != value) { clipChildren = value; Changed(); } } }
     /// <summary>When false, nothing in this subtree receives the pointer (it is still drawn).</summary>
-    public bool BlocksRaycasts { get => blocksRaycasts; set { if (blocksRaycasts != value) { blocksRaycasts = value; Changed(); } } }
+    public bool BlocksRaycasts { get => blocksRaycasts; set { if (blocksRaycasts != value) { blocksRaycasts = value; Reshaped(); } } }
 
     /// <summary>How the node follows a change of its parent's size; null keeps its offset from the parent's centre.</summary>
     public Anchor? Anchor
@@ -101,7 +122,7 @@ public sealed class Node
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
         RefreshActiveInHierarchy();
-        Changed();
+        Reshaped();
         bool isActive = ActiveInHierarchy;
         if (Scene != null && wasActive != isActive) Scene.OnActiveChanged(this, isActive);
     }
@@ -119,7 +140,7 @@ public sealed class Node
     {
         if (parent == this) throw new InvalidOperationException("A node cannot be its own parent.");
         bool wasActive = Scene != null && ActiveInHierarchy;
-        Changed();
+        Reshaped();
         Parent?.children.Remove(this);
         Parent = parent;
         if (parent != null)
@@ -127,6 +148,8 @@ public sealed class Node
             if (index < 0 || index > parent.children.Count) parent.children.Add(this);
             else parent.children.Insert(index, this);
         }
+        // The new parents too, in a scene or not (a subtree built aside and attached later).
+        Reshaped();
         RefreshActiveInHierarchy();
         var newScene = parent?.Scene;
         if (newScene != Scene)
@@ -219,11 +242,11 @@ public sealed class Node
         if (c.Node != null) throw new InvalidOperationException("Component already belongs to a node.");
         c.Node = this;
         components.Add(c);
-        Changed();
+        ComponentsChanged();
         Scene?.Register(c);
     }
 
-    internal void RemoveComponentInternal(Component c) { components.Remove(c); Changed(); }
+    internal void RemoveComponentInternal(Component c) { components.Remove(c); ComponentsChanged(); }
 
     public T? GetComponent<T>() where T : class
     {
@@ -277,7 +300,7 @@ public sealed class Node
     public void Destroy()
     {
         if (IsDestroyed) return;
-        Changed();
+        Reshaped();
         if (Scene != null && ActiveInHierarchy) Scene.OnActiveChanged(this, false);
         foreach (var n in DescendantsAndSelf().ToList())
         {

@@ -112,7 +112,7 @@ public sealed class Scene
     {
         get
         {
-            if (hitMap == null || hitMap.Version != TreeVersion) hitMap = HitMap.Build(this);
+            if (hitMap == null || hitMap.Version != TreeVersion) hitMap = HitMap.Build(this, hitMap);
             return hitMap;
         }
     }
@@ -286,7 +286,7 @@ public sealed class Scene
         for (int i = 0; i < updating; i++)
         {
             var c = updaters[i];
-            if (c.started && c.IsActiveAndEnabled) Safe(c, "Update", c.Update);
+            if (c.started && c.IsActiveAndEnabled) SafeUpdate(c);
         }
 
         Routines.StepFrame();
@@ -300,7 +300,7 @@ public sealed class Scene
             for (int i = 0; i < m; i++)
             {
                 var c = fixedUpdaters[i];
-                if (c.started && c.IsActiveAndEnabled) Safe(c, "FixedUpdate", c.FixedUpdate);
+                if (c.started && c.IsActiveAndEnabled) SafeFixedUpdate(c);
             }
             Routines.StepFixed();
         }
@@ -315,12 +315,25 @@ public sealed class Scene
         }
     }
 
+    // The steps every frame makes are called straight, without a delegate made for each component each frame.
+    private static void SafeUpdate(Component c)
+    {
+        try { c.Update(); }
+        catch (Exception e) { Failed(c, "Update", e); }
+    }
+
+    private static void SafeFixedUpdate(Component c)
+    {
+        try { c.FixedUpdate(); }
+        catch (Exception e) { Failed(c, "FixedUpdate", e); }
+    }
+
+    private static void Failed(Component c, string op, Exception e) =>
+        Log.Error($"[{c.GetType().Name}.{op}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
     internal static void Safe(Component c, string op, Action a)
     {
         try { a(); }
-        catch (Exception e)
-        {
-            Log.Error($"[{c.GetType().Name}.{op}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-        }
+        catch (Exception e) { Failed(c, op, e); }
     }
 }

@@ -8,7 +8,7 @@ public abstract class Graphic : Component
     public bool BlocksPointer
     {
         get => blocksPointer;
-        set { if (blocksPointer != value) { blocksPointer = value; if (Node?.Scene is { } scene) scene.TreeVersion++; } }
+        set { if (blocksPointer != value) { blocksPointer = value; Node?.ComponentsChanged(); } }
     }
     private bool blocksPointer = true;
 

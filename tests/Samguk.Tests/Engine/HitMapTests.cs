@@ -102,6 +102,87 @@ public class HitMapTests
         }
     }
 
+    // The map steps over a subtree it found holding nothing the pointer meets; whatever gives such a subtree
+    // something to meet, however deep and whether in the scene or set aside, makes the next map walk it again.
+    [Fact]
+    public void ASubtreeWithNothingToMeetIsWalkedAgainOnceItHoldsSomething()
+    {
+        var (host, _, _, _) = Build();
+        var root = host.Scene.Root;
+        Node Chain(string name)
+        {
+            var top = root.AddChild(name);
+            top.SetRect(700, 700, 300, 200);
+            var middle = top.AddChild("Middle");
+            middle.SetRect(0, 0, 300, 200);
+            middle.AddComponent<Image>().BlocksPointer = false;
+            var deep = middle.AddChild("Deep");
+            deep.SetRect(10, 10, 200, 150);
+            deep.AddComponent<Image>().BlocksPointer = false;
+            var hidden = deep.AddChild("Hidden");
+            hidden.SetRect(0, 0, 100, 100);
+            hidden.AddComponent<Image>();
+            hidden.AddComponent<Button>();
+            hidden.SetActive(false);
+            return top;
+        }
+        var plain = Chain("Plain");
+        Node Deep(Node top) => top.Find("Middle/Deep")!;
+
+        var changes = new (string what, Action change)[]
+        {
+            ("a graphic deep inside stops the pointer", () => Deep(plain).GetComponent<Image>()!.BlocksPointer = true),
+            ("and lets it through again", () => Deep(plain).GetComponent<Image>()!.BlocksPointer = false),
+            ("a hidden control deep inside is shown", () => Deep(plain).Find("Hidden")!.SetActive(true)),
+            ("and hidden again", () => Deep(plain).Find("Hidden")!.SetActive(false)),
+            ("a control is added deep inside", () => Deep(plain).AddChild("Added").AddComponent<Button>()),
+            ("and destroyed", () => Deep(plain).Find("Added")!.Destroy()),
+            ("a graphic switched off is switched on", () =>
+            {
+                var image = Deep(plain).GetComponent<Image>()!;
+                image.BlocksPointer = true;
+                image.Enabled = false;
+                host.Scene.HitMap.HitTest(Vector2.Zero);
+                image.Enabled = true;
+            }),
+            ("the subtree moves with nothing in it", () => { Deep(plain).GetComponent<Image>()!.BlocksPointer = false; plain.X += 50; }),
+            ("a control is added to the subtree while it is set aside", () =>
+            {
+                plain.SetParent(null);
+                var added = new Node("AddedAside");
+                added.SetRect(0, 0, 50, 50);
+                added.AddComponent<Image>();
+                added.AddComponent<Button>();
+                added.SetParent(Deep(plain));
+                plain.SetParent(root);
+            }),
+        };
+        AssertSameAsWalk(host);
+        foreach (var (what, change) in changes)
+        {
+            var before = host.Scene.HitMap;
+            change();
+            AssertSameAsWalk(host, before);
+            Assert.Equal(Grid().Select(p => Topmost(root, p)), Grid().Select(p => host.Scene.HitMap.HitTest(p)));
+            var listed = host.Scene.HitMap.Controls.Select(c => c.control).ToHashSet();
+            var expected = host.Scene.FindAll<Button>().Where(b => b.Node.ActiveInHierarchy && b.Node.Path.Contains("Plain", StringComparison.Ordinal));
+            Assert.True(expected.All(listed.Contains), what);
+        }
+        Assert.Contains(host.Scene.HitMap.Controls, c => c.control.Node.Name == "AddedAside");
+    }
+
+    // The hit test spelled out on the public tree, with nothing kept from earlier walks.
+    private static Node? Topmost(Node node, Vector2 p)
+    {
+        if (!node.ActiveSelf || !node.BlocksRaycasts) return null;
+        var (min, size) = node.WorldRect;
+        bool inside = p.X >= min.X && p.Y >= min.Y && p.X <= min.X + size.X && p.Y <= min.Y + size.Y;
+        if (!node.ClipChildren || inside)
+            for (int i = node.Children.Count - 1; i >= 0; i--)
+                if (Topmost(node.Children[i], p) is { } hit) return hit;
+        return inside && node.Components.Any(c => c is Graphic { BlocksPointer: true, Enabled: true }) ? node : null;
+    }
+
     [Fact]
     public void ControlsAreListedInCreationOrderWithTheCentreAPersonPresses()
     {
