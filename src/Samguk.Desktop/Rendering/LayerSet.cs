@@ -338,9 +338,15 @@ public sealed class LayerSet : IDisposable
         return true;
     }
 
-    private SpriteCommand StillCopy(XRect r)
+    private SpriteCommand StillCopy(XRect r) => PictureCopy(stillTarget!, r);
+
+    /// <summary>
+    /// The quad that copies rectangle <paramref name="r"/> of a kept picture to the same pixels of the window.
+    /// The copy lands on whole pixels of its rectangle and needs no scissor, so copies of several layers share
+    /// one draw.
+    /// </summary>
+    private static SpriteCommand PictureCopy(Texture2D pic, XRect r)
     {
-        var pic = stillTarget!;
         var c = new SpriteCommand
         {
             Texture = pic, Source = new XRect(r.X, pic.Height - r.Bottom, r.Width, r.Height),
@@ -488,19 +494,7 @@ public sealed class LayerSet : IDisposable
             return KeptCount;
         }
 
-        public SpriteCommand CopyOf(Texture2D picture)
-        {
-            var c = new SpriteCommand
-            {
-                Texture = picture, Source = new XRect(Area.X, picture.Height - Area.Bottom, Area.Width, Area.Height),
-                Position = new(Area.X, Area.Y), Scale = new(1, 1), Effects = SpriteEffects.FlipVertically,
-                // The copy lands on whole pixels of its rectangle and needs no scissor, so copies of several
-                // layers share one draw.
-                Colour = Microsoft.Xna.Framework.Color.White, Clip = picture.Bounds, Copy = true,
-            };
-            c.Measure();
-            return c;
-        }
+        public SpriteCommand CopyOf(Texture2D picture) => PictureCopy(picture, Area);
 
         private static int Common(ReadOnlySpan<SpriteCommand> a, ReadOnlySpan<SpriteCommand> b)
         {
