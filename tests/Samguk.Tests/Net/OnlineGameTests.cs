@@ -85,6 +85,11 @@ public class OnlineGameTests
     [InlineData(Fault.None, false, 32)]
     // Two persons on two machines and the computer's kingdom, as the lobby offers it at first.
     [InlineData(Fault.None, false, 0, 1)]
+    // The same, its messages late and in bunches: the host's digest of a turn comes frames after the command it
+    // follows, while the computer's kingdom already plays on here. Over sockets too.
+    [InlineData(Fault.None, false, 15, 1)]
+    [InlineData(Fault.None, false, 46, 1)]
+    [InlineData(Fault.None, true, 0, 1)]
     public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault, bool udp, int jitter = 0, int guests = 2)
     {
         using var log = Log.Capture();
