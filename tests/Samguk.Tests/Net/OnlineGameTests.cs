@@ -70,7 +70,7 @@ public class OnlineGameTests
             + "\n  last commands: " + string.Join(" | ", m.Gm.Record?.commands.TakeLast(4).Select(c => $"r{c.Round} t{c.Turn} d{c.Draws} {c.Command}") ?? [])))
         + "\n" + string.Join("\n", log.Lines.Where(l => l.Level != LogLevel.Info).TakeLast(20));
 
-    public enum Fault { None, RestartOne, HostLeaves, HandOver }
+    public enum Fault { None, RestartOne, HostLeaves, HandOver, Drift }
 
     [Theory]
     [InlineData(Fault.None, false)]
@@ -90,6 +90,10 @@ public class OnlineGameTests
     [InlineData(Fault.None, false, 15, 1)]
     [InlineData(Fault.None, false, 46, 1)]
     [InlineData(Fault.None, true, 0, 1)]
+    // A machine whose game drifted catches up from the host's save in the middle of things: what its person had
+    // open (a look at a castle, an old turn's notice) neither stays over the host's game nor holds up its commands.
+    [InlineData(Fault.Drift, false, 2, 1)]
+    [InlineData(Fault.Drift, false, 7, 2)]
     public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault, bool udp, int jitter = 0, int guests = 2)
     {
         using var log = Log.Capture();
@@ -141,7 +145,7 @@ public class OnlineGameTests
 
         double time = 0, think = 0, still = 0;
         int lastSequence = -1;
-        bool restarted = fault != Fault.RestartOne, gone = fault != Fault.HandOver;
+        bool restarted = fault != Fault.RestartOne, gone = fault != Fault.HandOver, drifted = fault != Fault.Drift;
         if (fault == Fault.HostLeaves)
         {
             while (a.Gm.RecordRound < 6)
@@ -191,10 +195,20 @@ public class OnlineGameTests
                 machines[2].Play.Close();
                 machines.RemoveAt(2);
             }
+            if (!drifted && a.Gm.RecordRound >= 8)
+            {
+                // Machine B's game drifts from the host's: its next digest differs, and it catches up from the
+                // host's save with whatever its person had open over the board.
+                drifted = true;
+                var p = machines[1].Gm.playerList[0];
+                p.SetGold(p.Gold == 0 ? 1 : p.Gold - 1);
+            }
             if (think >= 0.5)
             {
                 think = 0;
-                foreach (var m in machines) m.Pilot.Step();
+                // A person whose game is over looks at its end while the others finish theirs: the menus of a
+                // next game would change what is compared at the end.
+                foreach (var m in machines) if (!m.Game.IsOver) m.Pilot.Step();
             }
             // A game whose commands stop coming for ten minutes of game time stands still.
             still = session.Sequence == lastSequence ? still + 0.2 : 0;
@@ -216,7 +230,10 @@ public class OnlineGameTests
         }
         var digests = machines.Select(m => StateDigest.Of(m.Gm)).ToList();
         Assert.All(digests, d => Assert.Equal(digests[0], d));
-        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("differs from the host's"));
+        if (fault == Fault.Drift)
+            Assert.Single(log.Lines, l => l.Message.Contains("caught up with the host"));
+        else
+            Assert.DoesNotContain(log.Lines, l => l.Message.Contains("differs from the host's"));
         // Back on the main menu the session is closed: the next game is each computer's own.
         foreach (var m in machines) m.Host.Find<UIList>()!.SetMenu(MENU_STEP.Main);
         FrameAll(0.05);
