@@ -78,6 +78,7 @@ public class OnlineGameTests
     [InlineData(Fault.HostLeaves, false)]
     [InlineData(Fault.HandOver, false)]
     [InlineData(Fault.None, true)]
+    [InlineData(Fault.HandOver, true)]
     // Messages handed over late and in bunches, as under load over sockets: at the end the host's last
     // command and its farewell arrive in one poll, and the last command is applied before the host counts as gone.
     [InlineData(Fault.None, false, 6)]
@@ -146,6 +147,8 @@ public class OnlineGameTests
         double time = 0, think = 0, still = 0;
         int lastSequence = -1;
         bool restarted = fault != Fault.RestartOne, gone = fault != Fault.HandOver, drifted = fault != Fault.Drift;
+        // Over sockets the guests may be welcomed in either order: C's seat is the one its machine took.
+        int seatOfC = machines.Count > 2 ? session.Seats.First(s => s.Kind == SeatKind.Person && s.Machine == machines[2].Play.Client!.Machine).Seat : -1;
         if (fault == Fault.HostLeaves)
         {
             while (a.Gm.RecordRound < 6)
@@ -180,13 +183,13 @@ public class OnlineGameTests
                 machines[2].Play.Close();
                 machines.RemoveAt(2);
                 for (int i = 0; i < 10; i++) FrameAll(0.2);
-                Assert.True(session.Seats[2].Reconnecting);
+                Assert.True(session.Seats[seatOfC].Reconnecting);
                 var back = Join(net, "C", 33, ht.LocalPort, token);
                 machines.Add(back);
                 var c = back.Play.Client!;
                 for (int i = 0; i < 600 && !(c.State == NetClientState.Playing && c.Sequence == session.Sequence && back.Gm.CatchUp == null); i++) FrameAll(0.2);
                 Assert.True(c.State == NetClientState.Playing && c.Sequence == session.Sequence, Describe(machines, session, log));
-                Assert.False(session.Seats[2].Reconnecting);
+                Assert.False(session.Seats[seatOfC].Reconnecting);
             }
             if (!gone && a.Gm.RecordRound >= 8)
             {
@@ -217,15 +220,15 @@ public class OnlineGameTests
         }
         if (fault == Fault.HandOver)
         {
-            Assert.Equal(SeatKind.Computer, session.Seats[2].Kind);
-            Assert.False(session.Seats[2].Reconnecting);
+            Assert.True(session.Seats[seatOfC].Kind == SeatKind.Computer, "the seat left was not handed to the computer\n" + Describe(machines, session, log));
+            Assert.False(session.Seats[seatOfC].Reconnecting);
             foreach (var m in machines)
             {
                 // Its lobby line reads "computer" on every machine, and its turns carry no plate of another computer.
-                Assert.Equal(SeatKind.Computer, m.Play.Seats[2].Kind);
-                Assert.Null(m.Play.WhoPlays(2));
-                Assert.False(m.Gm.playerList.First(p => (int)p.Kingdom == 2).IsPlayer(), m.Name);
-                Assert.Single(m.Gm.Record!.commands, c => c.Command is HandToComputer { Seat: 3 });
+                Assert.Equal(SeatKind.Computer, m.Play.Seats[seatOfC].Kind);
+                Assert.Null(m.Play.WhoPlays(seatOfC));
+                Assert.False(m.Gm.playerList.First(p => (int)p.Kingdom == seatOfC).IsPlayer(), m.Name);
+                Assert.Single(m.Gm.Record!.commands, c => c.Command is HandToComputer h && h.Seat == seatOfC + 1);
             }
         }
         var digests = machines.Select(m => StateDigest.Of(m.Gm)).ToList();
