@@ -100,6 +100,7 @@ public partial class GameMaster : Component
     /// <summary>Resets the game state; leaves playerOrder and IsStateOfWar as they are.</summary>
     public void Init()
     {
+        WatchSeat = 0;
         currentRoundCount = 1;
         endAge = 668;
         currentAge = -59;
@@ -150,7 +151,13 @@ public partial class GameMaster : Component
         if (currentTurnPlayer.IsPlayer()) NoticeNextOrderKingdom(currentTurnPlayer);
     }
 
-    public void GameStartHistoryMode(King? selectedKing)
+    public void GameStartHistoryMode(King? selectedKing) => GameStartHistoryMode(selectedKing, []);
+
+    /// <summary>
+    /// A history game from the chosen king's first year; <paramref name="otherPersons"/> are the kingdoms that
+    /// further persons play (an online game), in the order of their seats, each ruled by the king of that year.
+    /// </summary>
+    public void GameStartHistoryMode(King? selectedKing, IReadOnlyList<KINGDOM> otherPersons)
     {
         if (selectedKing == null)
         {
@@ -164,9 +171,11 @@ public partial class GameMaster : Component
         }
 
         SeedNewGame();
-        BeginRecord(GameSetup.History(selectedKing));
+        var setup = GameSetup.History(selectedKing);
+        for (int i = 0; i < otherPersons.Count; i++) setup.seats.Add(new SeatSetup { seat = i + 1, kingdom = (int)otherPersons[i] });
+        BeginRecord(setup);
         castleList.CreateCountry();
-        SetHistorySinglePlayer(selectedKing);
+        SetHistorySinglePlayer(selectedKing, otherPersons);
         Chronicle.Begin();
         // The board of a history game stands on the map as in a normal game, not on the menu background.
         uiList?.HideMainBg();
@@ -323,7 +332,7 @@ public partial class GameMaster : Component
         }
     }
 
-    private void SetHistorySinglePlayer(King selectedKing)
+    private void SetHistorySinglePlayer(King selectedKing, IReadOnlyList<KINGDOM> otherPersons)
     {
         currentPlayerList.Clear();
 
@@ -351,7 +360,9 @@ public partial class GameMaster : Component
         foreach (var kingdom in Kingdoms)
         {
             if (kingdom == personKingdom) continue;
-            var userType = computerTypes.Dequeue();
+            int other = -1;
+            for (int i = 0; i < otherPersons.Count; i++) if (otherPersons[i] == kingdom) other = i;
+            var userType = other >= 0 ? USER_TYPE.Player2 + other : computerTypes.Dequeue();
             var player = FindPlayer(kingdom);
             if (player == null) continue;
 

@@ -116,7 +116,7 @@ public partial class GameMaster
             if (side != 0) return side;
         }
         foreach (var p in currentPlayerList) if (SeatOf(p) != 0) return SeatOf(p);
-        return 0;
+        return WatchSeat;
     }
 
     /// <summary>
@@ -191,7 +191,8 @@ public partial class GameMaster
     {
         if (!IsGameStart) return "no game is under way";
         bool any = seat == AnySeat;
-        if (!any && (seat is < 1 or > 3 || !currentPlayerList.Any(p => SeatOf(p) == seat))) return "the seat is not a person's of this game";
+        if (!any && (seat is < 1 or > 3 || !currentPlayerList.Any(p => SeatOf(p) == seat) && !(command is AnswerPopup && seat == WatchSeat)))
+            return "the seat is not a person's of this game";
         var turnSeat = any ? AnySeat : SeatOf(currentTurnPlayer);
         switch (command)
         {

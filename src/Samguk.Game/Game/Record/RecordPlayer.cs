@@ -58,7 +58,15 @@ public sealed class RecordPlayer
         {
             var king = FindKing(gm, record.setup.historyKing);
             if (king == null) return "the record's king is not in this game";
-            gm.GameStartHistoryMode(king);
+            // A history game played online has more persons: each plays another kingdom, with its king of that year.
+            var others = new List<KINGDOM>();
+            foreach (var s in record.setup.seats)
+            {
+                if (s.seat is < 1 or > 2 || !Enum.IsDefined(typeof(KINGDOM), s.kingdom) || (KINGDOM)s.kingdom is KINGDOM.Random or KINGDOM.Max
+                    || s.kingdom == (int)NamingConverter.ToKingdom(king.kingdomName) || others.Contains((KINGDOM)s.kingdom)) return "the record's set-up is unknown";
+                others.Add((KINGDOM)s.kingdom);
+            }
+            gm.GameStartHistoryMode(king, others);
         }
         else
         {

@@ -35,6 +35,39 @@ public sealed class OnlineGame : INetGame
         return JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, int[]> { ["mode"] = [(int)mode], ["rounds"] = [rounds], ["persons"] = persons });
     }
 
+    /// <summary>
+    /// The host's set-up of a history game: the king the host chose (his kingdom is the host's seat, and his
+    /// first year the game's), and the seats of the other persons, each playing its own kingdom.
+    /// </summary>
+    public static byte[] SetupForHistory(GameMaster gm, King king, IReadOnlyList<NetSeat> seats)
+    {
+        var kingdom = NamingConverter.ToKingdom(king.kingdomName);
+        int index = gm.kingdomManager?.kings.TryGetValue(kingdom, out var list) == true ? list.IndexOf(king) : -1;
+        var persons = seats.Where(s => s.Kind == SeatKind.Person).Select(s => s.Seat).OrderBy(s => s).ToArray();
+        return JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, int[]>
+        {
+            ["mode"] = [(int)GAME_MODE.History], ["rounds"] = [0], ["persons"] = persons, ["king"] = [(int)kingdom, index],
+        });
+    }
+
+    // A history game's set-up as the record keeps it: the host's king, and the other persons' kingdoms in seat order.
+    private string? HistoryRecord(Dictionary<string, int[]> d, int[] persons, GameRecord record)
+    {
+        if (!d.TryGetValue("king", out var k) || k.Length != 2 || k[0] is < 0 or > 2 || gm.kingdomManager == null
+            || !gm.kingdomManager.kings.TryGetValue((KINGDOM)k[0], out var kings) || k[1] < 0 || k[1] >= kings.Count || !persons.Contains(k[0]))
+            return "the host's king is not one this game knows";
+        record.setup.maxRoundCount = 0;
+        record.setup.historyKing = kings[k[1]].kingNameCode;
+        gameSeatOf[k[0]] = 1;
+        int seat = 1;
+        foreach (var p in persons.Where(p => p != k[0]))
+        {
+            gameSeatOf[p] = seat + 1;
+            record.setup.seats.Add(new SeatSetup { seat = seat++, kingdom = p });
+        }
+        return null;
+    }
+
     public bool Begin(int seed, byte[] setup, out string reason)
     {
         reason = "";
@@ -42,7 +75,7 @@ public sealed class OnlineGame : INetGame
         try { d = setup.Length <= 512 ? JsonSerializer.Deserialize<Dictionary<string, int[]>>(setup) : null; }
         catch (JsonException) { d = null; }
         if (d == null || !d.TryGetValue("mode", out var m) || m.Length != 1 || !Enum.IsDefined((GAME_MODE)m[0])
-            || !d.TryGetValue("rounds", out var r) || r.Length != 1 || r[0] is < 1 or > 1000
+            || !d.TryGetValue("rounds", out var r) || r.Length != 1 || r[0] is < 0 or > 1000 || (r[0] == 0) != (m[0] == (int)GAME_MODE.History)
             || !d.TryGetValue("persons", out var persons) || persons.Length is < 1 or > 3 || persons.Any(p => p is < 0 or > 2) || persons.Distinct().Count() != persons.Length)
         {
             reason = "the host's set-up is not one this game can play";
@@ -51,11 +84,16 @@ public sealed class OnlineGame : INetGame
         gameSeatOf = [0, 0, 0];
         var record = new GameRecord { mode = m[0], seed = seed, gameVersion = GameRecord.GameVersion };
         record.setup.maxRoundCount = r[0];
-        for (int i = 0; i < persons.Length; i++)
+        if (m[0] == (int)GAME_MODE.History)
         {
-            gameSeatOf[persons[i]] = i + 1;
-            record.setup.seats.Add(new SeatSetup { seat = i, kingdom = persons[i] });
+            if (HistoryRecord(d, persons, record) is { } bad) { reason = bad; gameSeatOf = [0, 0, 0]; return false; }
         }
+        else
+            for (int i = 0; i < persons.Length; i++)
+            {
+                gameSeatOf[persons[i]] = i + 1;
+                record.setup.seats.Add(new SeatSetup { seat = i, kingdom = persons[i] });
+            }
         var failed = RecordPlayer.StartGame(gm, record);
         if (failed != null) { reason = failed; return false; }
         started = true;
