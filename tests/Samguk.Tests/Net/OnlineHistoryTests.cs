@@ -96,8 +96,9 @@ public class OnlineHistoryTests
                 Assert.True(time < 40_000, $"the history game did not end: year {a.Gm.currentAge}, seat {a.Gm.DecidingSeat()}, last {a.Pilot.LastPressed}");
             }
             Assert.Equal(king.startReign, firstYear);
-            // The game went on to the end of history unless no kingdom was left with a king.
-            Assert.True(lastYear >= 668 || log.Contains("No kingdom in play has a king"), $"the game ended in {lastYear}");
+            // The game goes on to the end of history, and every person decided in it from its own machine.
+            Assert.True(lastYear >= 668, $"the game ended in {lastYear}");
+            Assert.Equal(guests + 1, a.Gm.Record!.commands.Select(c => c.Seat).Where(s => s != 0).Distinct().Count());
             var digests = machines.Select(m => StateDigest.Of(m.Gm)).ToList();
             Assert.All(digests, d => Assert.Equal(digests[0], d));
             Assert.DoesNotContain(log.Lines, l => l.Message.Contains("differs from the host's"));
