@@ -71,6 +71,7 @@ public static partial class SceneBuilder
         Ui.KeyedText(p, "CodeLabel", "UI_ONLINE_JOIN_CODE", OnRightL, top, OnRightW, OnRowH, Ui.FontSize.Heading, bold: true);
         Ui.Panel(p, "CodePlaque", OnRightL, top + 90, OnRightW, 150, dark: true);
         m.codeTxt = Ui.Text(p, "Code", OnRightL + 20, top + 100, OnRightW - 40, 130, Ui.FontSize.Display, Ui.Palette.Gold, bold: true);
+        m.kingBtn = Ui.Button(p, "KingButton", OnRightL, top + 270, OnRightW, OnRowH - 8, light: true);
         m.openBtn = Ui.KeyedButton(p, "OpenButton", "UI_ONLINE_OPEN_LOBBY", OnRightL, top + 400, OnRightW, 170, fontSize: Ui.FontSize.Heading);
         m.hostStatusTxt = Ui.Text(p, "Status", FrontSheetLeft + 90, FrontSheetTop + FrontSheetHeight - 100, FrontSheetWidth - 180, 70, Ui.FontSize.Body, Ui.Palette.Lacquer);
     }

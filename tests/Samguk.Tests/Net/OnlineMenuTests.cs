@@ -141,6 +141,53 @@ public class OnlineMenuTests
     }
 
     [Fact]
+    public void AHostStartsAHistoryGameFromTheKingItChoseAndTheGuestPlaysItsKingdomInThatYear()
+    {
+        var (h, net) = Create();
+        var g = GameHost.Create(new GameHostOptions { Network = net.CreateTransport });
+        g.Frame();
+        void Both(int frames = 10) { for (int i = 0; i < frames; i++) { h.Frame(); g.Frame(); } }
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/HostButton");
+        var menu = h.Find<OnlineMenu>()!;
+        Assert.False(h.Node(Ui + "Host/KingButton").ActiveInHierarchy);
+        h.Click(Ui + "Host/HistoryButton");
+        // The king button offers the kings of the host's kingdom in turn, as the local history set-up lists them.
+        var kings = h.Find<GameMaster>()!.kingdomManager!.kings[KINGDOM.Goguryeo];
+        Assert.Same(kings[0], menu.HistoryKing);
+        for (int i = 0; i < kings.Count - 1; i++) h.Click(Ui + "Host/KingButton");
+        var king = kings[^1];
+        Assert.Same(king, menu.HistoryKing);
+        Assert.Contains(T(king.kingNameCode), Ui_Caption(h, Ui + "Host/KingButton"));
+        h.Click(Ui + "Host/OpenButton");
+        var code = menu.ShownJoinCode;
+        g.Click("UIList/MainMenu/OnlineButton");
+        g.Click(Ui + "Choice/JoinButton");
+        var gm = g.Find<OnlineMenu>()!;
+        gm.joinAddressField.Text = "127.0.0.1";
+        gm.joinCodeField.Text = code;
+        g.Click(Ui + "Join/ConnectButton");
+        Both();
+        h.Click(Ui + "Lobby/StartButton");
+        Both(60);
+        var hostGm = h.Find<GameMaster>()!;
+        var guestGm = g.Find<GameMaster>()!;
+        Assert.True(hostGm.IsGameStart && guestGm.IsGameStart);
+        foreach (var x in new[] { hostGm, guestGm })
+        {
+            Assert.Equal(GAME_MODE.History, x.GameMode);
+            Assert.Equal(king.kingNameCode, x.Record!.setup.historyKing);
+            Assert.Equal(USER_TYPE.Player1, x.playerList.First(p => p.Kingdom == KINGDOM.Goguryeo).UserType);
+            Assert.Equal(USER_TYPE.Player2, x.playerList.First(p => p.Kingdom == KINGDOM.Baekje).UserType);
+            Assert.False(x.playerList.First(p => p.Kingdom == KINGDOM.Silla).IsPlayer());
+        }
+        Assert.Equal(hostGm.Seed, guestGm.Seed);
+        Assert.True(g.Find<OnlinePlay>()!.DecidesHere(1));
+    }
+
+    private static string Ui_Caption(GameHost h, string path) => Samguk.Game.Ui.Caption(h.Node(path).GetComponent<ButtonEx>()!).Text;
+
+    [Fact]
     public void JoiningAnAddressWhereNoHostListensSaysSo()
     {
         var (h, _) = Create();

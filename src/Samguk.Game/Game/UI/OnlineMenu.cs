@@ -29,6 +29,8 @@ public class OnlineMenu : Menu
     public ButtonEx hostBtn = null!, joinBtn = null!, backBtn = null!;
 
     public ButtonEx normalBtn = null!, historyBtn = null!, openBtn = null!;
+    /// <summary>In a history game, the king the host starts with, among those of the kingdom of the host's seat.</summary>
+    public ButtonEx kingBtn = null!;
     public ButtonEx[] seatBtns = new ButtonEx[SeatCount];
     public TextField portField = null!;
     public Label addressTxt = null!, codeTxt = null!, hostStatusTxt = null!;
@@ -58,6 +60,23 @@ public class OnlineMenu : Menu
 
     public Panel Shown { get; private set; }
     public bool History { get; private set; }
+    private int kingIndex;
+    private King? openedKing;
+
+    /// <summary>
+    /// The king a history game starts with: one of the kings of the first kingdom this computer's person plays,
+    /// as the local history set-up offers them; his first year is the game's. Null without such a seat.
+    /// </summary>
+    public King? HistoryKing
+    {
+        get
+        {
+            int seat = Array.IndexOf(seats, SeatChoice.Here);
+            var manager = Scene.Find<GameMaster>()?.kingdomManager;
+            if (seat < 0 || manager == null || !manager.kings.TryGetValue((KINGDOM)seat, out var kings) || kings.Count == 0) return null;
+            return kings[kingIndex % kings.Count];
+        }
+    }
     public OnlinePlay Play => play ??= Scene.Find<OnlinePlay>()!;
     private OnlinePlay? play;
     public NetHostSession? Host => Play.Host;
@@ -74,10 +93,11 @@ public class OnlineMenu : Menu
         backBtn.OnClick.AddListener(OnClickBack);
         normalBtn.OnClick.AddListener(() => { History = false; Refresh(); });
         historyBtn.OnClick.AddListener(() => { History = true; Refresh(); });
+        kingBtn.OnClick.AddListener(() => { kingIndex++; Refresh(); });
         for (int i = 0; i < SeatCount; i++)
         {
             int seat = i;
-            seatBtns[i].OnClick.AddListener(() => { seats[seat] = (SeatChoice)(((int)seats[seat] + 1) % 3); Refresh(); });
+            seatBtns[i].OnClick.AddListener(() => { seats[seat] = (SeatChoice)(((int)seats[seat] + 1) % 3); kingIndex = 0; Refresh(); });
         }
         openBtn.OnClick.AddListener(OnClickOpen);
         connectBtn.OnClick.AddListener(OnClickConnect);
@@ -164,6 +184,7 @@ public class OnlineMenu : Menu
             return;
         }
         var gm = Scene.Find<GameMaster>()!;
+        openedKing = HistoryKing;
         var game = new OnlineGame(gm);
         var host = new NetHostSession(t, game, new NetHostOptions
         {
@@ -207,16 +228,17 @@ public class OnlineMenu : Menu
     {
         var host = Host;
         if (host == null) return;
-        if (History)
+        // A history game needs the king its first year comes from: a person of this computer plays his kingdom.
+        if (History && openedKing == null)
         {
-            // A history game is one person's: it cannot be shared yet.
-            SetStatus("UI_ONLINE_HISTORY_ALONE");
+            SetStatus("UI_ONLINE_HISTORY_NO_KING");
             return;
         }
         int persons = host.Seats.Count(s => s.Kind is SeatKind.Person or SeatKind.Open);
         if (host.Seats.Any(s => s.Kind == SeatKind.Open)) { SetStatus("UI_ONLINE_WAITING_SEATS"); return; }
         var mode = persons switch { 1 => GAME_MODE.SinglePlayer, 2 => GAME_MODE.TwoPlayer, _ => GAME_MODE.ThreePlayer };
-        var setup = OnlineGame.SetupFor(mode, ConstantDefinition.MAX_ROUND_LOW, host.Seats);
+        var setup = History ? OnlineGame.SetupForHistory(Scene.Find<GameMaster>()!, openedKing!, host.Seats)
+            : OnlineGame.SetupFor(mode, ConstantDefinition.MAX_ROUND_LOW, host.Seats);
         // The seed of the rules' generator comes from the clock once, here; every machine gets it from the host.
         int seed = GameMaster.FreshSeed();
         if (host.Start(seed, setup, out var why)) return;
@@ -329,6 +351,11 @@ public class OnlineMenu : Menu
             case Panel.Host:
                 Tint(normalBtn, !History);
                 Tint(historyBtn, History);
+                var king = History ? HistoryKing : null;
+                kingBtn.Node.SetActive(king != null);
+                if (king != null)
+                    SetCaption(kingBtn, string.Format(CultureInfo.InvariantCulture, T("UI_KING_INFO_REIGN"), T(king.kingNameCode),
+                        BoardMenu.YearNotation(king.startReign), BoardMenu.YearNotation(king.endReign)));
                 for (int i = 0; i < SeatCount; i++)
                     SetCaption(seatBtns[i], T(seats[i] switch { SeatChoice.Here => "UI_ONLINE_SEAT_HERE", SeatChoice.Open => "UI_ONLINE_SEAT_OPEN", _ => "UI_ONLINE_SEAT_COMPUTER" }));
                 addressTxt.Text = address.Length > 0 ? address : T("UI_ONLINE_NO_ADDRESS");
