@@ -93,7 +93,10 @@ public class OnlineHistoryTests
                     think = 0;
                     foreach (var m in machines) if (!m.Game.IsOver) m.Pilot.Step();
                 }
-                Assert.True(time < 40_000, $"the history game did not end: year {a.Gm.currentAge}, seat {a.Gm.DecidingSeat()}, last {a.Pilot.LastPressed}");
+                Assert.True(time < 40_000, $"the history game did not end: year {a.Gm.currentAge}, waiting: {string.Join("; ", session.WaitingReasons)}\n"
+                    + string.Join("\n", machines.Select(m => $"{m.Name}: year {m.Gm.currentAge} deciding {m.Gm.DecidingSeat()} draws {m.Gm.Random.Draws} last {m.Pilot.LastPressed} popups "
+                        + string.Join(", ", m.Host.Find<PopupList>()!.activePopupWindows.Values.Where(w => w.Node.ActiveInHierarchy).Select(w => $"{w.GetType().Name} '{w.Description}'"))))
+                    + "\n" + string.Join("\n", log.Lines.Where(l => l.Level != LogLevel.Info).TakeLast(15)));
             }
             Assert.Equal(king.startReign, firstYear);
             // The game goes on to the end of history, and every person decided in it from its own machine.
