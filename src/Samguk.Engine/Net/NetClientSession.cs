@@ -28,6 +28,12 @@ public sealed class NetClientSession
     // The host's commands not yet applied here (the game was busy), and its digests waiting for them.
     private readonly Queue<NetMessage.Accepted> toApply = new();
     private readonly Queue<NetMessage.Digest> digests = new();
+    // The host sends a digest of its state right after the first command of each new turn. This machine's game
+    // goes on between commands (a computer kingdom's turn runs by itself), and the host's digest may arrive
+    // frames after its command: so this machine takes its own digest at the same moment, right after applying
+    // that command, and keeps it until the host's comes.
+    private readonly Dictionary<int, byte[]> myDigests = new();
+    private int turnOfLastCommand = -1;
     private double headWait;
     private double sinceResync;
     // The host has left (its farewell or the connection's end came) while commands it sent before were still
@@ -152,8 +158,12 @@ public sealed class NetClientSession
             if (digests.Count > 0 && digests.Peek().Sequence <= Sequence)
             {
                 var d = digests.Dequeue();
-                if (d.Sequence < Sequence) continue;
-                var mine = game.Digest();
+                if (!myDigests.Remove(d.Sequence, out var mine))
+                {
+                    if (d.Sequence < Sequence) continue;
+                    mine = game.Digest();
+                }
+                foreach (var old in myDigests.Keys.Where(k => k < d.Sequence).ToList()) myDigests.Remove(old);
                 if (!mine.AsSpan().SequenceEqual(d.Value))
                 {
                     Log.Warning($"[NetClientSession.Digest] the state differs from the host's after turn {d.Turn}: this machine {Convert.ToHexString(mine)}, host {Convert.ToHexString(d.Value)}");
@@ -180,6 +190,12 @@ public sealed class NetClientSession
                 return;
             }
             Sequence = a.Sequence;
+            if (game.TurnNumber != turnOfLastCommand)
+            {
+                turnOfLastCommand = game.TurnNumber;
+                myDigests[Sequence] = game.Digest();
+                if (myDigests.Count > 64) myDigests.Remove(myDigests.Keys.Min());
+            }
             if (a.Machine == Machine) inFlight.Remove(a.Number);
             CommandApplied?.Invoke(a);
         }
@@ -227,6 +243,8 @@ public sealed class NetClientSession
                 Sequence = 0;
                 toApply.Clear();
                 digests.Clear();
+                myDigests.Clear();
+                turnOfLastCommand = game.TurnNumber;
                 State = NetClientState.Playing;
                 Changed?.Invoke();
                 break;
@@ -255,6 +273,9 @@ public sealed class NetClientSession
                 inFlight.Clear();
                 toApply.Clear();
                 digests.Clear();
+                myDigests.Clear();
+                // The turn of the host's last command is not known here: the next command's digest is kept either way.
+                turnOfLastCommand = -1;
                 Sequence = snap.Sequence;
                 State = NetClientState.Playing;
                 Log.Info($"[NetClientSession.Snapshot] caught up with the host at command {Sequence}");

@@ -15,6 +15,9 @@ public static partial class SceneBuilder
         c.chartsTabBtn = Ui.KeyedButton(root, "ChartsTab", "UI_CHRONICLE_TAB_CHARTS", 0, 0, 220, 60, light: true, Ui.FontSize.Small);
         c.diceTabBtn = Ui.KeyedButton(root, "DiceTab", "UI_CHRONICLE_TAB_DICE", 232, 0, 220, 60, light: false, Ui.FontSize.Small);
         Ui.Image(root, "TabRule", 0, 64, 1040, 3, SpriteKeys.UiWhite, Ui.Palette.Lacquer);
+        // The tab shown stands on the rule with a bar of its own, so which one is open reads at a glance.
+        c.chartsTabMark = Ui.Image(root, "ChartsTabMark", 0, 60, 220, 7, SpriteKeys.UiWhite, Ui.Palette.Lacquer).Node;
+        c.diceTabMark = Ui.Image(root, "DiceTabMark", 232, 60, 220, 7, SpriteKeys.UiWhite, Ui.Palette.Lacquer).Node;
 
         c.chartsRoot = Ui.Node(root, "ChartSheets", 0, 76, 1040, 810);
         var measures = new[] { ChronicleCharts.Measure.Score, ChronicleCharts.Measure.Castles, ChronicleCharts.Measure.Troops };

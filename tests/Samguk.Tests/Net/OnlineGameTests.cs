@@ -70,7 +70,7 @@ public class OnlineGameTests
             + "\n  last commands: " + string.Join(" | ", m.Gm.Record?.commands.TakeLast(4).Select(c => $"r{c.Round} t{c.Turn} d{c.Draws} {c.Command}") ?? [])))
         + "\n" + string.Join("\n", log.Lines.Where(l => l.Level != LogLevel.Info).TakeLast(20));
 
-    public enum Fault { None, RestartOne, HostLeaves, HandOver }
+    public enum Fault { None, RestartOne, HostLeaves, HandOver, Drift }
 
     [Theory]
     [InlineData(Fault.None, false)]
@@ -78,6 +78,7 @@ public class OnlineGameTests
     [InlineData(Fault.HostLeaves, false)]
     [InlineData(Fault.HandOver, false)]
     [InlineData(Fault.None, true)]
+    [InlineData(Fault.HandOver, true)]
     // Messages handed over late and in bunches, as under load over sockets: at the end the host's last
     // command and its farewell arrive in one poll, and the last command is applied before the host counts as gone.
     [InlineData(Fault.None, false, 6)]
@@ -85,6 +86,15 @@ public class OnlineGameTests
     [InlineData(Fault.None, false, 32)]
     // Two persons on two machines and the computer's kingdom, as the lobby offers it at first.
     [InlineData(Fault.None, false, 0, 1)]
+    // The same, its messages late and in bunches: the host's digest of a turn comes frames after the command it
+    // follows, while the computer's kingdom already plays on here. Over sockets too.
+    [InlineData(Fault.None, false, 15, 1)]
+    [InlineData(Fault.None, false, 46, 1)]
+    [InlineData(Fault.None, true, 0, 1)]
+    // A machine whose game drifted catches up from the host's save in the middle of things: what its person had
+    // open (a look at a castle, an old turn's notice) neither stays over the host's game nor holds up its commands.
+    [InlineData(Fault.Drift, false, 2, 1)]
+    [InlineData(Fault.Drift, false, 7, 2)]
     public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault, bool udp, int jitter = 0, int guests = 2)
     {
         using var log = Log.Capture();
@@ -136,7 +146,9 @@ public class OnlineGameTests
 
         double time = 0, think = 0, still = 0;
         int lastSequence = -1;
-        bool restarted = fault != Fault.RestartOne, gone = fault != Fault.HandOver;
+        bool restarted = fault != Fault.RestartOne, gone = fault != Fault.HandOver, drifted = fault != Fault.Drift;
+        // Over sockets the guests may be welcomed in either order: C's seat is the one its machine took.
+        int seatOfC = machines.Count > 2 ? session.Seats.First(s => s.Kind == SeatKind.Person && s.Machine == machines[2].Play.Client!.Machine).Seat : -1;
         if (fault == Fault.HostLeaves)
         {
             while (a.Gm.RecordRound < 6)
@@ -171,13 +183,13 @@ public class OnlineGameTests
                 machines[2].Play.Close();
                 machines.RemoveAt(2);
                 for (int i = 0; i < 10; i++) FrameAll(0.2);
-                Assert.True(session.Seats[2].Reconnecting);
+                Assert.True(session.Seats[seatOfC].Reconnecting);
                 var back = Join(net, "C", 33, ht.LocalPort, token);
                 machines.Add(back);
                 var c = back.Play.Client!;
                 for (int i = 0; i < 600 && !(c.State == NetClientState.Playing && c.Sequence == session.Sequence && back.Gm.CatchUp == null); i++) FrameAll(0.2);
                 Assert.True(c.State == NetClientState.Playing && c.Sequence == session.Sequence, Describe(machines, session, log));
-                Assert.False(session.Seats[2].Reconnecting);
+                Assert.False(session.Seats[seatOfC].Reconnecting);
             }
             if (!gone && a.Gm.RecordRound >= 8)
             {
@@ -186,10 +198,20 @@ public class OnlineGameTests
                 machines[2].Play.Close();
                 machines.RemoveAt(2);
             }
+            if (!drifted && a.Gm.RecordRound >= 8)
+            {
+                // Machine B's game drifts from the host's: its next digest differs, and it catches up from the
+                // host's save with whatever its person had open over the board.
+                drifted = true;
+                var p = machines[1].Gm.playerList[0];
+                p.SetGold(p.Gold == 0 ? 1 : p.Gold - 1);
+            }
             if (think >= 0.5)
             {
                 think = 0;
-                foreach (var m in machines) m.Pilot.Step();
+                // A person whose game is over looks at its end while the others finish theirs: the menus of a
+                // next game would change what is compared at the end.
+                foreach (var m in machines) if (!m.Game.IsOver) m.Pilot.Step();
             }
             // A game whose commands stop coming for ten minutes of game time stands still.
             still = session.Sequence == lastSequence ? still + 0.2 : 0;
@@ -198,20 +220,23 @@ public class OnlineGameTests
         }
         if (fault == Fault.HandOver)
         {
-            Assert.Equal(SeatKind.Computer, session.Seats[2].Kind);
-            Assert.False(session.Seats[2].Reconnecting);
+            Assert.True(session.Seats[seatOfC].Kind == SeatKind.Computer, "the seat left was not handed to the computer\n" + Describe(machines, session, log));
+            Assert.False(session.Seats[seatOfC].Reconnecting);
             foreach (var m in machines)
             {
                 // Its lobby line reads "computer" on every machine, and its turns carry no plate of another computer.
-                Assert.Equal(SeatKind.Computer, m.Play.Seats[2].Kind);
-                Assert.Null(m.Play.WhoPlays(2));
-                Assert.False(m.Gm.playerList.First(p => (int)p.Kingdom == 2).IsPlayer(), m.Name);
-                Assert.Single(m.Gm.Record!.commands, c => c.Command is HandToComputer { Seat: 3 });
+                Assert.Equal(SeatKind.Computer, m.Play.Seats[seatOfC].Kind);
+                Assert.Null(m.Play.WhoPlays(seatOfC));
+                Assert.False(m.Gm.playerList.First(p => (int)p.Kingdom == seatOfC).IsPlayer(), m.Name);
+                Assert.Single(m.Gm.Record!.commands, c => c.Command is HandToComputer h && h.Seat == seatOfC + 1);
             }
         }
         var digests = machines.Select(m => StateDigest.Of(m.Gm)).ToList();
         Assert.All(digests, d => Assert.Equal(digests[0], d));
-        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("differs from the host's"));
+        if (fault == Fault.Drift)
+            Assert.Single(log.Lines, l => l.Message.Contains("caught up with the host"));
+        else
+            Assert.DoesNotContain(log.Lines, l => l.Message.Contains("differs from the host's"));
         // Back on the main menu the session is closed: the next game is each computer's own.
         foreach (var m in machines) m.Host.Find<UIList>()!.SetMenu(MENU_STEP.Main);
         FrameAll(0.05);

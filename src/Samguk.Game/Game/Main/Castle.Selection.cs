@@ -68,19 +68,23 @@ public partial class Castle
             return;
         }
 
+        PopupWindow? look;
         if (owner == null)
         {
-            popups.ActiveNoticePopup("", ResourceText("NOTICE_EMPTY_CASTLE_OWN_RESOURCE"));
+            look = popups.ActiveNoticePopup("", ResourceText("NOTICE_EMPTY_CASTLE_OWN_RESOURCE"));
         }
         else if (owner != turnPlayer)
         {
             var popup = popups.ActivePopup<PopupKingdomInfo>("PopupKingdomInfo");
             popup?.SetInfo(owner, this);
+            look = popup;
         }
         else
         {
-            popups.ActiveNoticePopup("", ResourceText("NOTICE_OWNED_CASTLE_OWN_RESOURCE"));
+            look = popups.ActiveNoticePopup("", ResourceText("NOTICE_OWNED_CASTLE_OWN_RESOURCE"));
         }
+        // A look changes nothing in the game, whoever's turn it is and however it was opened.
+        if (look != null) { look.IsLook = true; look.IsSideScreen = true; }
     }
 
     private string Text(string key) => Scene.Find<MultiLanguage>()?.GetText(key) ?? ConstantDefinition.EMPTY_STR;

@@ -281,7 +281,8 @@ public partial class GameMaster
         foreach (var w in popups.activePopupWindows.Values)
             // A side screen this machine's person opened (a look at a castle) is not what a command answers while
             // a popup of the game's own of that kind is open under it.
-            if (w.Node.ActiveInHierarchy && w.GetType().Name == kind
+            // A look at a castle is never what a command answers.
+            if (w.Node.ActiveInHierarchy && !w.IsLook && w.GetType().Name == kind
                 && (top == null || (top.IsSideScreen && !w.IsSideScreen) || (top.IsSideScreen == w.IsSideScreen && w.Node.SiblingIndex > top.Node.SiblingIndex))) top = w;
         return top;
     }

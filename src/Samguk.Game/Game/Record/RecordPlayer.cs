@@ -99,7 +99,8 @@ public sealed class RecordPlayer
             Fail(c, $"the game drew {gm.Random.Draws} numbers before it, the recorded game {c.Draws}");
             return;
         }
-        if (gm.IsGameStart && gm.RecordRound == c.Round && gm.RecordTurn == c.Turn && (c.Draws < 0 || gm.Random.Draws == c.Draws) && gm.CanApply(c.Command))
+        if (gm.IsGameStart && gm.RecordRound == c.Round && gm.RecordTurn == c.Turn && (c.Draws < 0 || gm.Random.Draws == c.Draws)
+            && (gm.CanApply(c.Command) || (gm.CloseLooks() && gm.CanApply(c.Command))))
         {
             gm.Submit(c.Command);
             Next++;

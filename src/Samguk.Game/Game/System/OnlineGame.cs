@@ -121,7 +121,12 @@ public sealed class OnlineGame : INetGame
             reason = "the popup it answers is not open yet";
             return NetApply.NotYet;
         }
-        if (gm.Refusal(c.Command, gameSeat) is { } no) { reason = no; return NetApply.NotYet; }
+        // A look this machine's person has open over the board does not keep another computer's command waiting.
+        if (gm.Refusal(c.Command, gameSeat) is { } no && (!gm.CloseLooks() || gm.Refusal(c.Command, gameSeat) is not null))
+        {
+            reason = gm.Refusal(c.Command, gameSeat) ?? no;
+            return NetApply.NotYet;
+        }
         ApplyingRemote = true;
         try
         {
@@ -141,6 +146,20 @@ public sealed class OnlineGame : INetGame
         return Encoding.UTF8.GetBytes(SaveGameFile.Encode(start.State));
     }
 
+    private void CloseOpenPopups()
+    {
+        var popups = gm.Scene.Find<PopupList>();
+        if (popups == null) return;
+        foreach (var w in popups.activePopupWindows.Values.ToList())
+        {
+            w.onOK = null;
+            w.onCancel = null;
+            w.onSelected = null;
+            if (w.Node.ActiveInHierarchy) w.Disappear();
+            else popups.DeactivePopup(w.PopupId, w.Node.Name);
+        }
+    }
+
     public bool Load(byte[] save, out string reason)
     {
         reason = "";
@@ -148,6 +167,9 @@ public sealed class OnlineGame : INetGame
         if (!read.IsOk) { reason = "the host's save cannot be read"; return false; }
         var unfit = SaveGame.Check(read.State!, gm);
         if (unfit != null) { reason = unfit; return false; }
+        // The host's save brings the game's popups of its moment with it: none this machine had open may stay
+        // over them (an old turn's notice nobody will answer, a look at a castle covering the board).
+        CloseOpenPopups();
         SaveGame.Restore(read.State!, gm);
         // Which kingdom each person plays comes with the save: the seats follow the kingdoms.
         gameSeatOf = [0, 0, 0];

@@ -40,6 +40,7 @@ public class EndResultCharts : Component
 
     public Node chartsRoot = null!, diceRoot = null!;
     public ButtonEx chartsTabBtn = null!, diceTabBtn = null!, saveBtn = null!;
+    public Node chartsTabMark = null!, diceTabMark = null!;
     public Label savedTxt = null!;
     public readonly List<Chart> charts = new();
     public readonly List<DiceColumn> diceColumns = new();
@@ -64,6 +65,8 @@ public class EndResultCharts : Component
         // The tab shown is the pressed-in one: paper; the other stays lacquer.
         SetTabLook(chartsTabBtn, charts);
         SetTabLook(diceTabBtn, !charts);
+        chartsTabMark.SetActive(charts);
+        diceTabMark.SetActive(!charts);
     }
 
     private static void SetTabLook(ButtonEx b, bool current)

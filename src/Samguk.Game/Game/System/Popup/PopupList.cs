@@ -55,6 +55,7 @@ public class PopupList : Component
         // options and what they open, the question before closing the window) is a side screen.
         var gm = Scene.Find<GameMaster>();
         window.IsSideScreen = gm != null && !gm.IsApplyingCommand && (!Scene.IsInFrame || Scene.IsDispatchingInput);
+        window.IsLook = false;
         window.Node.SetAsLastSibling();
         window.onOK = onOK;
         window.onCancel = onCancel;

@@ -106,6 +106,12 @@ public class PopupWindow : Component
     /// <summary>Opened by a person's press that was no command: its answers change nothing in the game.</summary>
     public bool IsSideScreen { get; set; }
 
+    /// <summary>
+    /// A look at a castle this machine's person opened: it shows what is there and nothing else. A command that
+    /// comes from elsewhere (another computer, a record played back) closes it rather than wait under it.
+    /// </summary>
+    public bool IsLook { get; set; }
+
     protected void FromControl(GameCommand command, Action direct)
     {
         if (GivesCommands && !IsSideScreen) GameMaster.FromControl(command, direct);
