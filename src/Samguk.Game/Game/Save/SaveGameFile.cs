@@ -36,7 +36,6 @@ public static class SaveGameFile
     {
         IncludeFields = true,
         WriteIndented = true,
-        TypeInfoResolver = SaveJsonContext.Default,
     };
 
     /// <summary>Writes as <see cref="StateOptions"/> does, keeping the text of the record's commands already written.</summary>
