@@ -38,14 +38,22 @@ public static class SaveGameFile
         WriteIndented = true,
     };
 
+    /// <summary>Writes as <see cref="StateOptions"/> does, keeping the text of the record's commands already written.</summary>
+    private static readonly JsonSerializerOptions WriteOptions = new(StateOptions)
+    {
+        Converters = { new RecordedCommandsWriter(StateOptions) },
+    };
+
     public static string Encode(SaveGameState state)
     {
-        string body = JsonSerializer.Serialize(state, StateOptions);
+        byte[] utf8 = JsonSerializer.SerializeToUtf8Bytes(state, WriteOptions);
+        string body = Encoding.UTF8.GetString(utf8);
+        string checksum = "sha256:" + Convert.ToHexString(SHA256.HashData(utf8)).ToLowerInvariant();
         var sb = new StringBuilder(body.Length + 200);
         sb.Append("{\n");
         sb.Append("  \"format\": \"").Append(FORMAT).Append("\",\n");
         sb.Append("  \"version\": ").Append(VERSION.ToString(CultureInfo.InvariantCulture)).Append(",\n");
-        sb.Append("  \"checksum\": \"").Append(Checksum(body)).Append("\",\n");
+        sb.Append("  \"checksum\": \"").Append(checksum).Append("\",\n");
         sb.Append("  \"state\": ").Append(body).Append('\n');
         sb.Append("}\n");
         return sb.ToString();
