@@ -48,7 +48,12 @@ public sealed class OnlineScript : IScreenshotScript
         yield return ScriptStep.WaitUntil("the guest takes its seat", h => h.Find<OnlineMenu>()!.Host!.Seats[1].Kind == SeatKind.Person && h.Find<OnlineMenu>()!.Host!.Seats[1].Machine != 0, 5);
         yield return PlayDriver.Pass(0.3);
         yield return ScriptStep.Shoot("03-online-lobby");
+        // Back on the host's panel, a history game: the host's king, and so the first year, is chosen under the code.
         yield return ScriptStep.Click(Ui + "OnlineMenu/BackButton");
+        yield return ScriptStep.Click(Ui + "OnlineMenu/Host/HistoryButton");
+        yield return PlayDriver.Pass(0.3);
+        yield return ScriptStep.Shoot("03-online-host-history");
+        yield return ScriptStep.Click(Ui + "OnlineMenu/Host/NormalButton");
         yield return ScriptStep.Click(Ui + "OnlineMenu/BackButton");
         yield return ScriptStep.Click(Ui + "OnlineMenu/Choice/JoinButton");
         yield return ScriptStep.Do("type an address and a code", h =>
