@@ -103,13 +103,7 @@ public class OnlineMenuTests
         h.Click("UIList/MainMenu/OnlineButton");
         h.Click(Ui + "Choice/HostButton");
         h.Click(Ui + "Host/OpenButton");
-        var code = h.Find<OnlineMenu>()!.ShownJoinCode;
-        g.Click("UIList/MainMenu/OnlineButton");
-        g.Click(Ui + "Choice/JoinButton");
-        var gm = g.Find<OnlineMenu>()!;
-        gm.joinAddressField.Text = "127.0.0.1";
-        gm.joinCodeField.Text = code;
-        g.Click(Ui + "Join/ConnectButton");
+        var gm = JoinFromTheMenu(g, h.Find<OnlineMenu>()!.ShownJoinCode);
         Both();
         Assert.Equal(NetClientState.Lobby, gm.Client!.State);
         h.Click(Ui + "Lobby/StartButton");
@@ -160,13 +154,7 @@ public class OnlineMenuTests
         Assert.Same(king, menu.HistoryKing);
         Assert.Contains(T(king.kingNameCode), Ui_Caption(h, Ui + "Host/KingButton"));
         h.Click(Ui + "Host/OpenButton");
-        var code = menu.ShownJoinCode;
-        g.Click("UIList/MainMenu/OnlineButton");
-        g.Click(Ui + "Choice/JoinButton");
-        var gm = g.Find<OnlineMenu>()!;
-        gm.joinAddressField.Text = "127.0.0.1";
-        gm.joinCodeField.Text = code;
-        g.Click(Ui + "Join/ConnectButton");
+        JoinFromTheMenu(g, menu.ShownJoinCode);
         Both();
         h.Click(Ui + "Lobby/StartButton");
         Both(60);
@@ -183,6 +171,18 @@ public class OnlineMenuTests
         }
         Assert.Equal(hostGm.Seed, guestGm.Seed);
         Assert.True(g.Find<OnlinePlay>()!.DecidesHere(1));
+    }
+
+    /// <summary>The guest goes from its main menu to the join panel and connects to the host on this machine.</summary>
+    private static OnlineMenu JoinFromTheMenu(GameHost g, string code)
+    {
+        g.Click("UIList/MainMenu/OnlineButton");
+        g.Click(Ui + "Choice/JoinButton");
+        var menu = g.Find<OnlineMenu>()!;
+        menu.joinAddressField.Text = "127.0.0.1";
+        menu.joinCodeField.Text = code;
+        g.Click(Ui + "Join/ConnectButton");
+        return menu;
     }
 
     private static string Ui_Caption(GameHost h, string path) => Samguk.Game.Ui.Caption(h.Node(path).GetComponent<ButtonEx>()!).Text;
