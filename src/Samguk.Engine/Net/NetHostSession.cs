@@ -59,7 +59,9 @@ public sealed class NetHostSession
     // Connections that have not greeted yet, with how long they have been open.
     private readonly Dictionary<PeerId, double> greeting = new();
     // Refused connections, closed a moment later so the refusal reaches them first.
-    private readonly List<(PeerId Peer, long Due)> closing = new();
+    /// <summary>Refused connections, closed once the refusal has had a second to reach them.</summary>
+    private readonly List<(PeerId Peer, double Left)> closing = new();
+    private const double RefusalSeconds = 1;
     private readonly Dictionary<PeerId, Machine> byPeer = new();
     private readonly NetSeat[] seats;
 
@@ -217,10 +219,14 @@ public sealed class NetHostSession
         }
         foreach (var w in waiting) w.Age += dt;
         TryWaiting();
-        // Closing a refused connection is the socket's housekeeping, on the wall clock: it never touches a game.
-        long now = Environment.TickCount64;
+        // A refused connection is closed on the session's own clock, as every other wait of the session.
         for (int i = closing.Count - 1; i >= 0; i--)
-            if (closing[i].Due <= now) { transport.Disconnect(closing[i].Peer); closing.RemoveAt(i); }
+        {
+            double left = closing[i].Left - dt;
+            if (left > 0) { closing[i] = (closing[i].Peer, left); continue; }
+            transport.Disconnect(closing[i].Peer);
+            closing.RemoveAt(i);
+        }
         if (!Started || options.HandOverSeconds <= 0) return;
         foreach (var m in machines.Where(m => m.Id != HostMachine && !m.Connected))
         {
@@ -487,7 +493,7 @@ public sealed class NetHostSession
     {
         greeting.Remove(peer);
         transport.Send(peer, new NetMessage.Refused(code, text).ToBytes());
-        closing.Add((peer, Environment.TickCount64 + 1000));
+        closing.Add((peer, RefusalSeconds));
     }
 
     private void SeatsChanged()

@@ -12,6 +12,22 @@ public static partial class SceneBuilder
         OptionListRow<GameSpeedListFiller>(parent, "GameSpeedLabel", "OPTION_GAME_SPEED", GameSpeedListNodeName, GameSpeedOption.Select,
             labelLeft, controlLeft, top, labelWidth, rowHeight);
 
+    /// <summary>
+    /// The first three rows of the option screen and the in-game option popup, one under the other: the language
+    /// list, then the music and the sound effects with their labels (their words are set when the options are shown).
+    /// </summary>
+    private static (Dropdown Language, Label MusicLabel, Toggle Music, Label EffectsLabel, Toggle Effects) LanguageAndSoundRows(
+        Node parent, float labelLeft, float controlLeft, float top, float labelWidth, float rowHeight, float gap)
+    {
+        Ui.KeyedText(parent, "LanguageLabel", "OPTION_LANGUAGE", labelLeft, top, labelWidth, rowHeight, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        var language = Ui.DropdownBox(parent, "LanguageList", controlLeft, top + 10, 350, 80);
+        var musicLabel = Ui.Text(parent, "BgmLabel", labelLeft, top + gap, labelWidth, rowHeight, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        var music = Ui.CheckBox(parent, "BgmToggle", controlLeft, top + gap + 16, 64);
+        var effectsLabel = Ui.Text(parent, "EffectSoundLabel", labelLeft, top + 2 * gap, labelWidth, rowHeight, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
+        var effects = Ui.CheckBox(parent, "EffectSoundToggle", controlLeft, top + 2 * gap + 16, 64);
+        return (language, musicLabel, music, effectsLabel, effects);
+    }
+
     public const string UiScaleListNodeName = "UiScaleList";
 
     /// <summary>The option rows' interface size: automatic or a percentage, kept in the settings and taken by the window at once.</summary>

@@ -96,12 +96,7 @@ public static partial class SceneBuilder
         p.descriptionTxt = PopupCaption(root, w, h);
         const float labelW = 330, rowH = 96, gap = 100;
         float labelL = l + 90, ctrlL = l + 460, top = t + 130;
-        Ui.KeyedText(root, "LanguageLabel", "OPTION_LANGUAGE", labelL, top, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        p.languageList = Ui.DropdownBox(root, "LanguageList", ctrlL, top + 10, 350, 80);
-        p.bgmLabelTxt = Ui.Text(root, "BgmLabel", labelL, top + gap, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        p.bgmChk = Ui.CheckBox(root, "BgmToggle", ctrlL, top + gap + 16, 64);
-        p.effectSoundLabelTxt = Ui.Text(root, "EffectSoundLabel", labelL, top + 2 * gap, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        p.effectSoundChk = Ui.CheckBox(root, "EffectSoundToggle", ctrlL, top + 2 * gap + 16, 64);
+        (p.languageList, p.bgmLabelTxt, p.bgmChk, p.effectSoundLabelTxt, p.effectSoundChk) = LanguageAndSoundRows(root, labelL, ctrlL, top, labelW, rowH, gap);
         // The save slots' row (added with the saves) comes fourth.
         p.gameSpeedList = GameSpeedRow(root, labelL, ctrlL, top + 4 * gap, labelW, rowH);
         ColorSafeRow(root, labelL, ctrlL, top + 5 * gap, labelW, rowH);

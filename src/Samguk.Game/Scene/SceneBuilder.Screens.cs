@@ -133,12 +133,7 @@ public static partial class SceneBuilder
         FrontTitle(n, "TITLE_OPTION", l, t + 30, w);
         Ui.Image(n, "TitleRule", l + 250, t + 130, 400, 4, SpriteKeys.UiWhite, Ui.Palette.Gold);
         const float labelL = l + 90, labelW = 330, ctrlL = l + 460, rowH = 96, top = t + 160, gap = 100;
-        Ui.KeyedText(n, "LanguageLabel", "OPTION_LANGUAGE", labelL, top, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        m.languageList = Ui.DropdownBox(n, "LanguageList", ctrlL, top + 10, 350, 80);
-        m.bgmLabelTxt = Ui.Text(n, "BgmLabel", labelL, top + gap, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        m.bgmChk = Ui.CheckBox(n, "BgmToggle", ctrlL, top + gap + 16, 64);
-        m.effectSoundLabelTxt = Ui.Text(n, "EffectSoundLabel", labelL, top + 2 * gap, labelW, rowH, Ui.FontSize.Heading, align: TextAnchor.MiddleLeft);
-        m.effectSoundChk = Ui.CheckBox(n, "EffectSoundToggle", ctrlL, top + 2 * gap + 16, 64);
+        (m.languageList, m.bgmLabelTxt, m.bgmChk, m.effectSoundLabelTxt, m.effectSoundChk) = LanguageAndSoundRows(n, labelL, ctrlL, top, labelW, rowH, gap);
         m.gameSpeedList = GameSpeedRow(n, labelL, ctrlL, top + 3 * gap, labelW, rowH);
         ColorSafeRow(n, labelL, ctrlL, top + 4 * gap, labelW, rowH);
         UiScaleRow(n, labelL, ctrlL, top + 5 * gap, labelW, rowH);
