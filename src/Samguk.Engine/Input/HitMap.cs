@@ -80,19 +80,7 @@ public sealed class HitMap
         var (pivot, scale, min, size) = PointerInput.WorldRect(node, parentPivot, parentScale, isTop);
         var max = new Vector2(min.X + size.X, min.Y + size.Y);
 
-        if (!node.hitOwnKnown)
-        {
-            bool stops = false, selectable = false;
-            foreach (var c in node.ComponentList)
-            {
-                if (!stops && c.asGraphic is { } g && g.BlocksPointer && g.Enabled) stops = true;
-                selectable |= c.asSelectable != null;
-            }
-            node.hitOwnStops = stops;
-            node.hitOwnControl = selectable;
-            node.hitOwnKnown = true;
-        }
-        bool blocks = node.hitOwnStops, control = node.hitOwnControl;
+        bool blocks = node.OwnStops(), control = node.hitOwnControl;
         if (control)
         {
             controlsMet++;

@@ -45,6 +45,11 @@ public sealed class Node
     // tree are taken again.
     private void Changed() { if (Scene != null) Scene.TreeVersion++; }
 
+    // A move, a new size or scale, a clipping or a new place among the siblings changes nothing the pointer
+    // meets when the node is hidden, lets the pointer through, or holds nothing it meets: showing it, stopping
+    // the pointer there again or giving it something to meet each tell the scene themselves.
+    private void Moved() { if (activeSelf && blocksRaycasts && !hitBarren) Changed(); }
+
     // A change of what the subtree holds (shown, hidden, reparented, components added or removed, switched on or
     // off, let through): the node and every node above it may hold something the pointer meets now.
     internal void Reshaped()
@@ -53,22 +58,40 @@ public sealed class Node
         for (var n = this; n != null; n = n.Parent) n.hitBarren = false;
     }
 
+    // Whether the node's own components stop the pointer, and (in hitOwnControl) whether one can be pressed.
+    internal bool OwnStops()
+    {
+        if (!hitOwnKnown)
+        {
+            bool stops = false, selectable = false;
+            foreach (var c in components)
+            {
+                if (!stops && c.asGraphic is { } g && g.BlocksPointer && g.Enabled) stops = true;
+                selectable |= c.asSelectable != null;
+            }
+            hitOwnStops = stops;
+            hitOwnControl = selectable;
+            hitOwnKnown = true;
+        }
+        return hitOwnStops;
+    }
+
     internal void ComponentsChanged()
     {
         hitOwnKnown = false;
         Reshaped();
     }
 
-    public Vector2 Position { get => position; set { if (position != value) { position = value; Changed(); } } }
-    public Vector2 Size { get => size; set { if (size != value) { size = value; Changed(); } } }
-    public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; Changed(); } } }
-    public Vector2 Scale { get => scale; set { if (scale != value) { scale = value; Changed(); } } }
+    public Vector2 Position { get => position; set { if (position != value) { position = value; Moved(); } } }
+    public Vector2 Size { get => size; set { if (size != value) { size = value; Moved(); } } }
+    public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; Moved(); } } }
+    public Vector2 Scale { get => scale; set { if (scale != value) { scale = value; Moved(); } } }
     /// <summary>Degrees, counter-clockwise; drawn for images only.</summary>
     public float Rotation { get; set; }
     /// <summary>Group transparency, multiplied down the tree.</summary>
     public float Alpha { get; set; } = 1f;
     /// <summary>Children are drawn and hit only inside this node's rectangle.</summary>
-    public bool ClipChildren { get => clipChildren; set { if (clipChildren != value) { clipChildren = value; Changed(); } } }
+    public bool ClipChildren { get => clipChildren; set { if (clipChildren != value) { clipChildren = value; Moved(); } } }
     /// <summary>When false, nothing in this subtree receives the pointer (it is still drawn).</summary>
     public bool BlocksRaycasts { get => blocksRaycasts; set { if (blocksRaycasts != value) { blocksRaycasts = value; Reshaped(); } } }
 
@@ -122,7 +145,10 @@ public sealed class Node
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
         RefreshActiveInHierarchy();
-        Reshaped();
+        // A subtree found to hold nothing the pointer meets changes nothing for it by being shown or hidden. A
+        // node without children (a highlight, a mark) is told at once, though no map has passed it yet.
+        if (!hitBarren && children.Count == 0 && blocksRaycasts && !OwnStops() && !hitOwnControl) hitBarren = true;
+        if (!hitBarren) Reshaped();
         bool isActive = ActiveInHierarchy;
         if (Scene != null && wasActive != isActive) Scene.OnActiveChanged(this, isActive);
     }
@@ -183,7 +209,7 @@ public sealed class Node
     {
         if (Parent == null) return;
         var list = Parent.children;
-        Changed();
+        Moved();
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);
         list.Insert(index, this);
