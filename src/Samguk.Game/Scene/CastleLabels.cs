@@ -57,7 +57,15 @@ public sealed class CastleLabels : Component
     private readonly List<LabelState> state = new();
     private bool tookState;
 
-    private readonly record struct LabelState(bool Shown, bool Choosable, float Scale, float BodyScale, float OnCanvas, bool Capital, string? Text);
+    private readonly record struct LabelState(bool Shown, bool Choosable, float Scale, float BodyScale, float OnCanvas, bool Capital, string? Text)
+    {
+        // Field by field as a record compares them (a scale that is not a number equals itself), without the
+        // comparers a record looks up for each field: this runs for every castle in every frame.
+        public bool Equals(LabelState o) => Shown == o.Shown && Choosable == o.Choosable && Scale.Equals(o.Scale)
+            && BodyScale.Equals(o.BodyScale) && OnCanvas.Equals(o.OnCanvas) && Capital == o.Capital && string.Equals(Text, o.Text);
+
+        public override int GetHashCode() => HashCode.Combine(Shown, Choosable, Scale, BodyScale, OnCanvas, Capital, Text);
+    }
 
     // Candidate -1: no place was free, the name is left out.
     private readonly record struct Placed(int Candidate, bool InFront);
@@ -68,7 +76,7 @@ public sealed class CastleLabels : Component
         if (castleList == null || frontLayer == null) return;
         bool changed = TakeState();
         if (Scene.PixelsPerUnit != pixelsPerUnitFor) { pixelsPerUnitFor = Scene.PixelsPerUnit; changed = true; }
-        if (!changed && frontLayer.SiblingIndex == castleList.Node.Children.Count - 1) return;
+        if (!changed && FrontLayerOnTop()) return;
         Layout();
     }
 
@@ -459,6 +467,14 @@ public sealed class CastleLabels : Component
         plate.Size = new Vector2(box.MaxX - box.MinX + 2 * pad, box.MaxY - box.MinY + pad);
     }
 
+    // The layer over the castles is the list's last child, as its place among the siblings would tell.
+    private bool FrontLayerOnTop()
+    {
+        var kids = castleList.Node.Children;
+        if (frontLayer.Parent != castleList.Node) return frontLayer.SiblingIndex == kids.Count - 1;
+        return kids.Count > 0 && kids[kids.Count - 1] == frontLayer;
+    }
+
     // Takes each castle's state as the names depend on it; true when anything differs from the last frame.
     private bool TakeState()
     {
@@ -466,11 +482,19 @@ public sealed class CastleLabels : Component
         bool changed = !tookState || state.Count != castles.Count;
         tookState = true;
         if (changed) { state.Clear(); for (int i = 0; i < castles.Count; i++) state.Add(default); }
+        // The castles hang from the list and their bodies from them: the list's scale on the canvas is taken once
+        // and carried down as the body's own would be, product by product in the same order.
+        var list = castleList.Node;
+        var listScale = list.WorldScale;
         for (int i = 0; i < castles.Count; i++)
         {
             var c = castles[i];
-            var now = new LabelState(c.Node.ActiveInHierarchy, c.IsChoosable, c.Node.Scale.X, c.bodyObj?.Scale.X ?? 0,
-                c.bodyObj?.WorldScale.X ?? 0,
+            var body = c.bodyObj;
+            float onCanvas = body == null ? 0
+                : body.Parent == c.Node && c.Node.Parent == list ? (listScale * c.Node.Scale * body.Scale).X
+                : body.WorldScale.X;
+            var now = new LabelState(c.Node.ActiveInHierarchy, c.IsChoosable, c.Node.Scale.X, body?.Scale.X ?? 0,
+                onCanvas,
                 c.capitalIconImg?.Node.ActiveSelf ?? false, c.castleNameTxt?.Text);
             if (!changed && now.Equals(state[i])) continue;
             changed = true;
