@@ -139,7 +139,7 @@ public sealed class Scene
         if (c.awoken || c.destroyed) return;
         c.awoken = true;
         Safe(c, "Awake", c.Awake);
-        if (c.IsActiveAndEnabled && !c.enabledCalled) { c.enabledCalled = true; Safe(c, "OnEnable", c.OnEnable); }
+        if (c.IsActiveAndEnabled && !c.enabledCalled) { c.enabledCalled = true; SafeEnable(c); }
     }
 
     internal void Attach(Node node)
@@ -172,41 +172,61 @@ public sealed class Scene
     }
 
     // Each node's own components first, then its children as they stand once those have run, depth first.
+    // Each list is taken as it stands before its first call, onto one stack of the scene shared by the walk's
+    // levels (and by walks the calls start themselves), so showing a popup copies no list into a new array.
+    private readonly List<Component> walkComponents = new();
+    private readonly List<Node> walkChildren = new();
+
     private void ActiveChangedWalk(Node n, bool active)
     {
         if (!active || n.ActiveInHierarchy)
         {
-            var components = n.Components;
+            var components = n.ComponentList;
             if (components.Count > 0)
-                foreach (var c in components.ToArray())
+            {
+                int start = walkComponents.Count, end = start + components.Count;
+                walkComponents.AddRange(components);
+                try
                 {
-                    if (!c.awoken || c.destroyed) continue;
-                    if (active && c.Enabled && !c.enabledCalled) { c.enabledCalled = true; Safe(c, "OnEnable", c.OnEnable); }
-                    else if (!active && c.enabledCalled)
+                    for (int i = start; i < end; i++)
                     {
-                        c.enabledCalled = false;
-                        Routines.StopAll(c);
-                        Safe(c, "OnDisable", c.OnDisable);
+                        var c = walkComponents[i];
+                        if (!c.awoken || c.destroyed) continue;
+                        if (active && c.Enabled && !c.enabledCalled) { c.enabledCalled = true; SafeEnable(c); }
+                        else if (!active && c.enabledCalled)
+                        {
+                            c.enabledCalled = false;
+                            Routines.StopAll(c);
+                            SafeDisable(c);
+                        }
                     }
                 }
+                finally { walkComponents.RemoveRange(start, walkComponents.Count - start); }
+            }
         }
-        var children = n.Children;
+        var children = n.ChildList;
         if (children.Count == 0) return;
-        foreach (var child in children.ToArray()) ActiveChangedWalk(child, active);
+        int from = walkChildren.Count, to = from + children.Count;
+        walkChildren.AddRange(children);
+        try
+        {
+            for (int i = from; i < to; i++) ActiveChangedWalk(walkChildren[i], active);
+        }
+        finally { walkChildren.RemoveRange(from, walkChildren.Count - from); }
     }
 
     internal void OnComponentEnabledChanged(Component c)
     {
         if (!started || !c.awoken || c.destroyed) return;
         bool should = c.IsActiveAndEnabled;
-        if (should && !c.enabledCalled) { c.enabledCalled = true; Safe(c, "OnEnable", c.OnEnable); }
-        else if (!should && c.enabledCalled) { c.enabledCalled = false; Routines.StopAll(c); Safe(c, "OnDisable", c.OnDisable); }
+        if (should && !c.enabledCalled) { c.enabledCalled = true; SafeEnable(c); }
+        else if (!should && c.enabledCalled) { c.enabledCalled = false; Routines.StopAll(c); SafeDisable(c); }
     }
 
     internal void DestroyComponent(Component c, bool alreadyDisabled)
     {
         if (c.destroyed) return;
-        if (c.enabledCalled) { c.enabledCalled = false; Safe(c, "OnDisable", c.OnDisable); }
+        if (c.enabledCalled) { c.enabledCalled = false; SafeDisable(c); }
         Routines.StopAll(c);
         c.destroyed = true;
         if (c.awoken) Safe(c, "OnDestroy", c.OnDestroy);
@@ -326,6 +346,19 @@ public sealed class Scene
     {
         try { c.FixedUpdate(); }
         catch (Exception e) { Failed(c, "FixedUpdate", e); }
+    }
+
+    // Shown and hidden are called straight too: a popup shown or hidden passes every component it holds.
+    private static void SafeEnable(Component c)
+    {
+        try { c.OnEnable(); }
+        catch (Exception e) { Failed(c, "OnEnable", e); }
+    }
+
+    private static void SafeDisable(Component c)
+    {
+        try { c.OnDisable(); }
+        catch (Exception e) { Failed(c, "OnDisable", e); }
     }
 
     private static void Failed(Component c, string op, Exception e) =>
