@@ -252,9 +252,20 @@ public sealed class PointerInput
     /// <summary>The first handler of a kind on the node or its ancestors, among shown and enabled components.</summary>
     public static T? FindHandler<T>(Node? node) where T : class
     {
+        int bit = PointerHandlers.BitOf<T>();
+        if (bit != 0) return System.Runtime.CompilerServices.Unsafe.As<T>(FindHandler(node, bit));
         for (var n = node; n != null; n = n.Parent)
             foreach (var c in n.ComponentList)
                 if (c is T t && c.IsActiveAndEnabled) return t;
+        return null;
+    }
+
+    // The same search for one of the pointer's handler kinds, by its bit.
+    internal static Component? FindHandler(Node? node, int kind)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            foreach (var c in n.ComponentList)
+                if ((c.handlers & kind) != 0 && c.IsActiveAndEnabled) return c;
         return null;
     }
 

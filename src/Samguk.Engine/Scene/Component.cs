@@ -25,7 +25,11 @@ public abstract class Component
         hasFixedUpdate = Overrides(nameof(FixedUpdate));
         asGraphic = this as Graphic;
         asSelectable = this as Selectable;
+        handlers = PointerHandlers.Of(this);
     }
+
+    /// <summary>Which of the pointer's handler kinds the component is (<see cref="PointerHandlers"/>).</summary>
+    internal readonly int handlers;
 
     /// <summary>Whether the frame loop has anything to call on this component: a start or a per-frame step.</summary>
     internal bool HasFrameWork => hasStart || hasUpdate || hasFixedUpdate;
