@@ -252,6 +252,7 @@ public sealed class SelfPlay
     private Dictionary<Castle, int>? castleIndex;
     private List<Castle>? indexedCastles;
     private bool[] listed = Array.Empty<bool>();
+    private int[] byId = Array.Empty<int>();
 
     // Every owner lists its castles and no one else lists them: one pass over the lists instead of a search of
     // every list for every castle. When it fails, the game's invariants name each fault.
@@ -263,13 +264,24 @@ public sealed class SelfPlay
             castleIndex = new Dictionary<Castle, int>(castles.Count);
             for (int i = 0; i < castles.Count; i++) castleIndex.TryAdd(castles[i], i);
             if (castleIndex.Count != castles.Count) return false;
+            // A castle's number usually tells its place straight away; the place is checked, and the index asked
+            // where it does not hold.
+            int top = 0;
+            foreach (var c in castles) top = Math.Max(top, c.ID);
+            byId = new int[Math.Min(top + 1, 4 * castles.Count + 16)];
+            Array.Fill(byId, -1);
+            for (int i = 0; i < castles.Count; i++)
+                if ((uint)castles[i].ID < (uint)byId.Length && byId[castles[i].ID] == -1) byId[castles[i].ID] = i;
         }
         if (listed.Length < castles.Count) listed = new bool[castles.Count];
         Array.Clear(listed, 0, castles.Count);
         foreach (var p in gm.playerList)
             foreach (var c in p.ownedCastles)
             {
-                if (c.OwnedUser != p || !castleIndex.TryGetValue(c, out int i)) return false;
+                if (c.OwnedUser != p) return false;
+                int id = c.ID, i;
+                if ((uint)id < (uint)byId.Length && byId[id] >= 0 && ReferenceEquals(castles[byId[id]], c)) i = byId[id];
+                else if (!castleIndex.TryGetValue(c, out i)) return false;
                 listed[i] = true;
             }
         for (int i = 0; i < castles.Count; i++)
