@@ -13,7 +13,7 @@ public sealed class HitMap
 {
     // A node's rectangle cut by the clipping of its ancestors: the pointer meets it inside Low..High, edges
     // included. A side of the clipping that is not a number bounds nothing, as the walk's comparisons find.
-    private struct Entry
+    internal struct Entry
     {
         public Vector2 Low, High;
         public Node Node;
@@ -63,20 +63,74 @@ public sealed class HitMap
         var inf = new Vector2(float.PositiveInfinity);
         map.Walk(root, parent?.WorldPivot ?? Vector2.Zero, parent?.WorldScale ?? Vector2.One, parent == null, -inf, inf);
         map.clips.Clear();
+        map.met.Clear();
         foreach (var s in scene.selectables)
             if (!s.destroyed && s.Node.hitStamp == map.stamp) map.controls.Add((s, s.Node.hitCentre));
         return map;
     }
 
-    // Controls met so far in this walk.
-    private int controlsMet;
+    // Controls met so far in this walk, and the nodes the walk has visited or taken from kept parts.
+    private int controlsMet, visited;
+    // The controls met in this walk with where a press lands, in the order met, for the parts kept below.
+    private readonly List<(Node node, Vector2 centre)> met = new();
+
+    /// <summary>
+    /// What a subtree gave the last walk that passed it, kept on its top node: its rectangles in order and its
+    /// controls, and what that walk brought down to it (the parent's place and scale on the canvas, the clipping
+    /// so far, the clipping ancestors). While nothing in the subtree changes (every change counts up the version of
+    /// the changed node and of each node above it) and the next walk brings the same down to it, bit for bit, it
+    /// gives the same again, and the walk takes it instead of visiting the subtree.
+    /// </summary>
+    internal sealed class Part
+    {
+        public int Version;
+        public Vector2 ParentPivot, ParentScale, ClipMin, ClipMax;
+        public bool IsTop;
+        public (Vector2 min, Vector2 size)[] Clips = Array.Empty<(Vector2, Vector2)>();
+        public int ClipCount;
+        public Entry[] Entries = Array.Empty<Entry>();
+        public int EntryCount;
+        public (Node node, Vector2 centre)[] Controls = Array.Empty<(Node, Vector2)>();
+        public int ControlCount;
+        public int Visited;
+
+        public bool Fits(int version, Vector2 parentPivot, Vector2 parentScale, bool isTop, Vector2 clipMin, Vector2 clipMax, List<(Vector2 min, Vector2 size)> clips)
+        {
+            if (version != Version || isTop != IsTop || clips.Count != ClipCount) return false;
+            if (!Same(parentPivot, ParentPivot) || !Same(parentScale, ParentScale) || !Same(clipMin, ClipMin) || !Same(clipMax, ClipMax)) return false;
+            for (int i = 0; i < ClipCount; i++)
+                if (!Same(clips[i].min, Clips[i].min) || !Same(clips[i].size, Clips[i].size)) return false;
+            return true;
+        }
+
+        private static bool Same(Vector2 a, Vector2 b) =>
+            BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+    }
+
+    // A subtree of fewer nodes is walked again each time: keeping it would cost about as much.
+    private const int LeastKept = 4;
 
     // Children are met from the last drawn to the first, each subtree before its parent, as the hit test does.
     // A subtree found earlier to hold nothing the pointer meets is stepped over: where it lies does not matter.
     private void Walk(Node node, Vector2 parentPivot, Vector2 parentScale, bool isTop, Vector2 clipMin, Vector2 clipMax)
     {
         if (!node.ActiveSelf || !node.BlocksRaycasts || node.hitBarren) return;
-        int entriesBefore = entries.Count, controlsBefore = controlsMet;
+        if (node.hitPart is { } kept && kept.Fits(node.hitVersion, parentPivot, parentScale, isTop, clipMin, clipMax, clips))
+        {
+            entries.AddRange(new ReadOnlySpan<Entry>(kept.Entries, 0, kept.EntryCount));
+            for (int i = 0; i < kept.ControlCount; i++)
+            {
+                var (n, centre) = kept.Controls[i];
+                n.hitStamp = stamp;
+                n.hitCentre = centre;
+                met.Add((n, centre));
+            }
+            controlsMet += kept.ControlCount;
+            visited += kept.Visited;
+            return;
+        }
+        int entriesBefore = entries.Count, controlsBefore = controlsMet, visitedBefore = visited++;
         var (pivot, scale, min, size) = PointerInput.WorldRect(node, parentPivot, parentScale, isTop);
         var max = new Vector2(min.X + size.X, min.Y + size.Y);
 
@@ -96,12 +150,38 @@ public sealed class HitMap
             childMax = Vector2.Min(clipMax, max);
             clips.Add((min, size));
         }
+        int metBefore = met.Count;
+        if (control) met.Add((node, node.hitCentre));
         var children = node.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
             Walk(children[i], pivot, scale, false, childMin, childMax);
         if (node.ClipChildren) clips.RemoveAt(clips.Count - 1);
         if (blocks) entries.Add(new Entry(min, max, clipMin, clipMax, node));
         node.hitBarren = entries.Count == entriesBefore && controlsMet == controlsBefore;
+        if (node.hitBarren || visited - visitedBefore < LeastKept) node.hitPart = null;
+        else Keep(node, parentPivot, parentScale, isTop, clipMin, clipMax, entriesBefore, metBefore, visited - visitedBefore);
+    }
+
+    private void Keep(Node node, Vector2 parentPivot, Vector2 parentScale, bool isTop, Vector2 clipMin, Vector2 clipMax,
+        int entriesFrom, int metFrom, int count)
+    {
+        var part = node.hitPart ??= new Part();
+        part.Version = node.hitVersion;
+        part.ParentPivot = parentPivot;
+        part.ParentScale = parentScale;
+        part.IsTop = isTop;
+        part.ClipMin = clipMin;
+        part.ClipMax = clipMax;
+        part.ClipCount = clips.Count;
+        if (part.Clips.Length < clips.Count) part.Clips = new (Vector2, Vector2)[clips.Count];
+        clips.CopyTo(part.Clips);
+        part.EntryCount = entries.Count - entriesFrom;
+        if (part.Entries.Length < part.EntryCount) part.Entries = new Entry[part.EntryCount];
+        entries.CopyTo(entriesFrom, part.Entries, 0, part.EntryCount);
+        part.ControlCount = met.Count - metFrom;
+        if (part.Controls.Length < part.ControlCount) part.Controls = new (Node, Vector2)[part.ControlCount];
+        met.CopyTo(metFrom, part.Controls, 0, part.ControlCount);
+        part.Visited = count;
     }
 
     // The node's rectangle cut by each clipping ancestor from the nearest outwards, where the cut leaves anything.

@@ -43,7 +43,16 @@ public sealed class Node
 
     // Whatever changes where the pointer lands tells the scene, so answers kept from an earlier walk of the
     // tree are taken again.
-    private void Changed() { if (Scene != null) Scene.TreeVersion++; }
+    // Counts up on every change in the subtree (this node's own or a descendant's), for the parts of the pointer's
+    // map kept on the node (hitPart): a part is taken again only while the count stands where it was made.
+    internal int hitVersion;
+    internal HitMap.Part? hitPart;
+
+    private void Changed()
+    {
+        for (var n = this; n != null; n = n.Parent) n.hitVersion++;
+        if (Scene != null) Scene.TreeVersion++;
+    }
 
     // A move, a new size or scale, a clipping or a new place among the siblings changes nothing the pointer
     // meets when the node is hidden, lets the pointer through, or holds nothing it meets: showing it, stopping
