@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Samguk.Engine;
 
@@ -13,15 +14,18 @@ public sealed class HitMap
 {
     // A node's rectangle cut by the clipping of its ancestors: the pointer meets it inside Low..High, edges
     // included. A side of the clipping that is not a number bounds nothing, as the walk's comparisons find.
+    // Kept as (low x, low y, -high x, -high y), so one comparison of four lanes against (x, y, -x, -y) tells
+    // whether a point lies inside: a point or a side that is not a number is inside nothing, as before.
     internal struct Entry
     {
-        public Vector2 Low, High;
+        public Vector128<float> Bounds;
         public Node Node;
 
         public Entry(Vector2 min, Vector2 max, Vector2 clipMin, Vector2 clipMax, Node node)
         {
-            Low = new Vector2(float.IsNaN(clipMin.X) ? min.X : MathF.Max(min.X, clipMin.X), float.IsNaN(clipMin.Y) ? min.Y : MathF.Max(min.Y, clipMin.Y));
-            High = new Vector2(float.IsNaN(clipMax.X) ? max.X : MathF.Min(max.X, clipMax.X), float.IsNaN(clipMax.Y) ? max.Y : MathF.Min(max.Y, clipMax.Y));
+            float lowX = float.IsNaN(clipMin.X) ? min.X : MathF.Max(min.X, clipMin.X), lowY = float.IsNaN(clipMin.Y) ? min.Y : MathF.Max(min.Y, clipMin.Y);
+            float highX = float.IsNaN(clipMax.X) ? max.X : MathF.Min(max.X, clipMax.X), highY = float.IsNaN(clipMax.Y) ? max.Y : MathF.Min(max.Y, clipMax.Y);
+            Bounds = Vector128.Create(lowX, lowY, -highX, -highY);
             Node = node;
         }
     }
@@ -29,7 +33,7 @@ public sealed class HitMap
     private readonly List<Entry> entries = new();
     private readonly List<(Selectable control, Vector2 centre)> controls = new();
     // Clipping ancestors of the node being visited, outermost first: bottom-left corner and size.
-    private readonly List<(Vector2 min, Vector2 size)> clips = new();
+    private List<(Vector2 min, Vector2 size)> clips = new();
 
     private HitMap() { }
 
@@ -57,6 +61,9 @@ public sealed class HitMap
         {
             map.entries.Capacity = previous.entries.Count;
             map.controls.Capacity = previous.controls.Count;
+            // The lists used only while the map is made are handed on, already grown.
+            (map.met, previous.met) = (previous.met, map.met);
+            (map.clips, previous.clips) = (previous.clips, map.clips);
         }
         var root = scene.Root;
         var parent = root.Parent;
@@ -72,7 +79,7 @@ public sealed class HitMap
     // Controls met so far in this walk, and the nodes the walk has visited or taken from kept parts.
     private int controlsMet, visited;
     // The controls met in this walk with where a press lands, in the order met, for the parts kept below.
-    private readonly List<(Node node, Vector2 centre)> met = new();
+    private List<(Node node, Vector2 centre)> met = new();
 
     /// <summary>
     /// What a subtree gave the last walk that passed it, kept on its top node: its rectangles in order and its
@@ -200,9 +207,10 @@ public sealed class HitMap
     /// <summary>The topmost node whose graphic catches the pointer at this point, or null.</summary>
     public Node? HitTest(Vector2 point)
     {
+        var p = Vector128.Create(point.X, point.Y, -point.X, -point.Y);
         foreach (ref readonly var e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries))
         {
-            if (point.X >= e.Low.X && point.Y >= e.Low.Y && point.X <= e.High.X && point.Y <= e.High.Y) return e.Node;
+            if (Vector128.GreaterThanOrEqualAll(p, e.Bounds)) return e.Node;
         }
         return null;
     }
