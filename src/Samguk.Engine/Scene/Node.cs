@@ -94,7 +94,7 @@ public sealed class Node
     public Vector2 Position { get => position; set { if (position != value) { position = value; Moved(); } } }
     public Vector2 Size { get => size; set { if (size != value) { size = value; Moved(); } } }
     public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; Moved(); } } }
-    public Vector2 Scale { get => scale; set { if (scale != value) { scale = value; Moved(); } } }
+    public Vector2 Scale { get => scale; set { if (scale != value) { scale = value; Scene?.MarkShapeChanged(); Moved(); } } }
     /// <summary>Degrees, counter-clockwise; drawn for images only.</summary>
     public float Rotation { get; set; }
     /// <summary>Group transparency, multiplied down the tree.</summary>
@@ -151,6 +151,7 @@ public sealed class Node
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
+        Scene?.MarkShapeChanged();
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
         RefreshActiveInHierarchy();
@@ -174,6 +175,8 @@ public sealed class Node
     public void SetParent(Node? parent, int index = -1)
     {
         if (parent == this) throw new InvalidOperationException("A node cannot be its own parent.");
+        Scene?.MarkShapeChanged();
+        parent?.Scene?.MarkShapeChanged();
         bool wasActive = Scene != null && ActiveInHierarchy;
         Reshaped();
         Parent?.children.Remove(this);
@@ -218,6 +221,7 @@ public sealed class Node
     {
         if (Parent == null) return;
         var list = Parent.children;
+        Scene?.MarkShapeChanged();
         Moved();
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);
@@ -335,6 +339,7 @@ public sealed class Node
     public void Destroy()
     {
         if (IsDestroyed) return;
+        Scene?.MarkShapeChanged();
         Reshaped();
         if (Scene != null && ActiveInHierarchy) Scene.OnActiveChanged(this, false);
         foreach (var n in DescendantsAndSelf().ToList())

@@ -47,7 +47,16 @@ public class Label : Graphic
 {
     public Label() { BlocksPointer = false; Color = Color.Black; }
 
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => text;
+        set
+        {
+            if (!string.Equals(text, value, StringComparison.Ordinal)) Node?.Scene?.MarkShapeChanged();
+            text = value;
+        }
+    }
+    private string text = "";
     /// <summary>Canvas units (the height of a line is about 1.25 times this).</summary>
     public float FontSize { get; set; } = 32;
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;

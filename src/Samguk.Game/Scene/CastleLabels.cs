@@ -74,6 +74,11 @@ public sealed class CastleLabels : Component
     protected override void Update()
     {
         if (castleList == null || frontLayer == null) return;
+        // Nothing the names depend on can have changed while the scene counts no change of shape, the castles
+        // are the same and the window draws at the same scale: the last look found nothing to do.
+        var scene = Scene;
+        if (scene.ShapeVersion == shapeSeen && scene.PixelsPerUnit == pixelsPerUnitFor && SameCastles()) return;
+        shapeSeen = scene.ShapeVersion;
         bool changed = TakeState();
         if (Scene.PixelsPerUnit != pixelsPerUnitFor) { pixelsPerUnitFor = Scene.PixelsPerUnit; changed = true; }
         if (!changed && FrontLayerOnTop()) return;
@@ -467,6 +472,19 @@ public sealed class CastleLabels : Component
         plate.Size = new Vector2(box.MaxX - box.MinX + 2 * pad, box.MaxY - box.MinY + pad);
     }
 
+    private long shapeSeen = -1;
+    private Castle[] castlesSeen = Array.Empty<Castle>();
+
+    // The list holds the castles it held at the last look, in the same order (kept at every look).
+    private bool SameCastles()
+    {
+        var castles = castleList.castles;
+        if (castles.Count != castlesSeen.Length) return false;
+        for (int i = 0; i < castlesSeen.Length; i++)
+            if (!ReferenceEquals(castles[i], castlesSeen[i])) return false;
+        return true;
+    }
+
     // The layer over the castles is the list's last child, as its place among the siblings would tell.
     private bool FrontLayerOnTop()
     {
@@ -479,6 +497,8 @@ public sealed class CastleLabels : Component
     private bool TakeState()
     {
         var castles = castleList.castles;
+        if (castlesSeen.Length != castles.Count) castlesSeen = new Castle[castles.Count];
+        castles.CopyTo(castlesSeen);
         bool changed = !tookState || state.Count != castles.Count;
         tookState = true;
         if (changed) { state.Clear(); for (int i = 0; i < castles.Count; i++) state.Add(default); }

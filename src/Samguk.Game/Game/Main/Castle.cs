@@ -218,6 +218,7 @@ public partial class Castle : Component
     {
         if (isChoosable == choosable) return;
         isChoosable = choosable;
+        Node.Scene?.MarkShapeChanged();
         RefreshHighlight();
     }
 
