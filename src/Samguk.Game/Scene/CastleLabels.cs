@@ -119,6 +119,7 @@ public sealed class CastleLabels : Component
     {
         public static Box Around(Vector2 c, Vector2 half) => new(c.X - half.X, c.Y - half.Y, c.X + half.X, c.Y + half.Y);
         public Box Grow(float m) => new(MinX - m, MinY - m, MaxX + m, MaxY + m);
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         public float Overlap(Box o)
         {
             float w = MathF.Min(MaxX, o.MaxX) - MathF.Max(MinX, o.MinX), h = MathF.Min(MaxY, o.MaxY) - MathF.Max(MinY, o.MinY);
@@ -267,6 +268,8 @@ public sealed class CastleLabels : Component
                     for (int k = 0; k < CandidateCount; k++)
                     {
                         if (prices[j][k] == float.MaxValue) continue;
+                        // Overlap only adds to the price: a place that costs too much before it is counted cannot win.
+                        if (prices[j][k] >= bestCost - 0.01f) continue;
                         var box = boxes[j][k];
                         float over = 0;
                         for (int i = 0; i < near.Count; i++) over += box.Overlap(near[i]);
