@@ -24,7 +24,9 @@ public sealed class Scene
     // Every selectable control, in creation order, for the pointer's map.
     internal readonly List<Selectable> selectables = new();
     private bool listsHaveDestroyed;
-    private readonly Dictionary<Type, Component?> findCache = new();
+    // The component found last for each kind asked of Find, by the kind's number (FindSlot): asked many times a
+    // frame, it costs an array read rather than a lookup by type. Emptied whenever a component comes or goes.
+    private Component?[] findCache = new Component?[32];
     private long nextOrder;
     private double fixedAccumulator;
     private bool started;
@@ -141,7 +143,7 @@ public sealed class Scene
         if (c.hasUpdate) updaters.Add(c);
         if (c.hasFixedUpdate) fixedUpdaters.Add(c);
         if (c.asSelectable != null) selectables.Add(c.asSelectable);
-        findCache.Clear();
+        Array.Clear(findCache);
         if (started) Awaken(c);
     }
 
@@ -243,7 +245,7 @@ public sealed class Scene
         if (c.awoken) Safe(c, "OnDestroy", c.OnDestroy);
         all.Remove(c);
         if (c.HasFrameWork || c.asSelectable != null) listsHaveDestroyed = true;
-        findCache.Clear();
+        Array.Clear(findCache);
         if (!alreadyDisabled) c.Node.RemoveComponentInternal(c);
     }
 
@@ -252,11 +254,22 @@ public sealed class Scene
     /// <summary>The one component of a kind in the scene (shown or hidden), or null.</summary>
     public T? Find<T>() where T : class
     {
-        if (findCache.TryGetValue(typeof(T), out var hit) && hit is { destroyed: false }) return hit as T;
+        int slot = FindSlot<T>.Index;
+        var cache = findCache;
+        if ((uint)slot < (uint)cache.Length && cache[slot] is { destroyed: false } hit) return System.Runtime.CompilerServices.Unsafe.As<T>(hit);
         T? found = null;
         foreach (var c in all) if (!c.destroyed && c is T t) { found = t; break; }
-        findCache[typeof(T)] = found as Component;
+        if (slot >= findCache.Length) Array.Resize(ref findCache, Math.Max(slot + 1, findCache.Length * 2));
+        findCache[slot] = found as Component;
         return found;
+    }
+
+    private static int findSlots;
+
+    // Each kind asked of Find gets a number of its own once, in every scene alike.
+    private static class FindSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref findSlots) - 1;
     }
 
     public List<T> FindAll<T>() where T : class
