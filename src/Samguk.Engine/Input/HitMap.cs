@@ -138,6 +138,9 @@ public sealed class HitMap
             return;
         }
         int entriesBefore = entries.Count, controlsBefore = controlsMet, visitedBefore = visited++;
+        // A subtree that changed between each of the last walks is likely to change again: its part is not kept.
+        node.hitChanging = node.hitSeenVersion != node.hitVersion ? Math.Min(node.hitChanging + 1, 2) : 0;
+        node.hitSeenVersion = node.hitVersion;
         var (pivot, scale, min, size) = PointerInput.WorldRect(node, parentPivot, parentScale, isTop);
         var max = new Vector2(min.X + size.X, min.Y + size.Y);
 
@@ -165,7 +168,7 @@ public sealed class HitMap
         if (node.ClipChildren) clips.RemoveAt(clips.Count - 1);
         if (blocks) entries.Add(new Entry(min, max, clipMin, clipMax, node));
         node.hitBarren = entries.Count == entriesBefore && controlsMet == controlsBefore;
-        if (node.hitBarren || visited - visitedBefore < LeastKept) node.hitPart = null;
+        if (node.hitBarren || visited - visitedBefore < LeastKept || node.hitChanging >= 2) node.hitPart = null;
         else Keep(node, parentPivot, parentScale, isTop, clipMin, clipMax, entriesBefore, metBefore, visited - visitedBefore);
     }
 

@@ -47,6 +47,8 @@ public sealed class Node
     // map kept on the node (hitPart): a part is taken again only while the count stands where it was made.
     internal int hitVersion;
     internal HitMap.Part? hitPart;
+    // The count as the last walk that visited the node found it, and how many walks in a row found it changed.
+    internal int hitSeenVersion = -1, hitChanging;
 
     private void Changed()
     {
