@@ -183,6 +183,105 @@ public class HitMapTests
         return inside && node.Components.Any(c => c is Graphic { BlocksPointer: true, Enabled: true }) ? node : null;
     }
 
+    // The map keeps what a larger subtree gave it and takes it again while nothing in the subtree changed and it
+    // lies where it lay. After each change the map is held to the hit test spelled out above, and its controls to
+    // every reachable button, in creation order, with the centre a person presses.
+    [Fact]
+    public void APartKeptFromAnEarlierMapIsTakenOnlyWhileItsSubtreeAndItsPlaceStandAsBefore()
+    {
+        var (host, view, _, _) = Build();
+        var root = host.Scene.Root;
+        var group = root.AddChild("KeptGroup");
+        group.SetRect(1300, 100, 500, 500);
+        var panel = group.AddChild("Panel");
+        panel.SetRect(20, 20, 400, 400);
+        panel.ClipChildren = true;
+        panel.AddComponent<Image>();
+        Button Control(Node parent, string name, float l, float t)
+        {
+            var n = parent.AddChild(name);
+            n.SetRect(l, t, 120, 80);
+            n.AddComponent<Image>();
+            return n.AddComponent<Button>();
+        }
+        var first = Control(panel, "First", 10, 10);
+        var second = Control(panel, "Second", 340, 200);
+        Control(first.Node, "Inner", 30, 30);
+        var mark = panel.AddChild("Mark");
+        mark.SetRect(0, 0, 60, 60);
+        mark.AddComponent<Image>().BlocksPointer = false;
+        mark.SetActive(false);
+        var late = panel.AddChild("Late");
+        late.SetRect(200, 300, 100, 60);
+        late.AddComponent<Image>();
+        late.AddComponent<Button>();
+        late.SetActive(false);
+
+        // A clipping wider than the one round it: narrowing it leaves the clipping below the same, yet moves the
+        // centre of a control that only it cuts (the outer one leaves nothing of it).
+        var outer = root.AddChild("Outer");
+        outer.SetRect(100, 600, 300, 300);
+        outer.ClipChildren = true;
+        var inner = outer.AddChild("Inner");
+        inner.SetRect(-300, 0, 900, 300);
+        inner.ClipChildren = true;
+        var far = inner.AddChild("Far");
+        far.SetRect(0, 0, 900, 300);
+        Control(far, "Beyond", 750, 100);
+        Control(far, "Within", 320, 100);
+        Control(far, "Other", 400, 200);
+
+        void Check(string what)
+        {
+            var map = host.Scene.HitMap;
+            Assert.True(Grid().Select(p => Topmost(root, p)).SequenceEqual(Grid().Select(p => map.HitTest(p))), what);
+            var expected = host.Scene.FindAll<Button>().Where(b => b.Node.ActiveInHierarchy && Reached(b.Node)).ToList();
+            Assert.True(expected.SequenceEqual(map.Controls.Select(c => (Button)c.control)), what);
+            foreach (var (control, centre) in map.Controls) Assert.True(GameHost.VisibleCentre(control.Node) == centre, what);
+        }
+        static bool Reached(Node n)
+        {
+            for (var a = n; a != null; a = a.Parent) if (!a.BlocksRaycasts) return false;
+            return true;
+        }
+
+        var changes = new (string what, Action change)[]
+        {
+            ("another subtree moves", () => view.X += 30),
+            ("a control deep in the part moves", () => first.Node.Find("Inner")!.X += 25),
+            ("the part's parent moves", () => group.X -= 200),
+            ("the part's parent is scaled", () => group.Scale = new Vector2(1.25f, 0.75f)),
+            ("the clipping shrinks round the controls", () => panel.Width -= 120),
+            ("a mark with nothing to meet is shown", () => mark.SetActive(true)),
+            ("and moved and hidden", () => { mark.X += 40; mark.SetActive(false); }),
+            ("and given a graphic that stops the pointer while hidden, then shown", () =>
+            {
+                mark.GetComponent<Image>()!.BlocksPointer = true;
+                mark.SetActive(true);
+            }),
+            ("a hidden control is moved and put first, then shown", () =>
+            {
+                late.X -= 150;
+                late.SetAsFirstSibling();
+                host.Scene.HitMap.HitTest(Vector2.Zero);
+                late.SetActive(true);
+            }),
+            ("an inner clipping wider than the outer one narrows", () => inner.Width -= 100),
+            ("a control's graphic is switched off", () => second.Node.GetComponent<Image>()!.Enabled = false),
+            ("a control is let through", () => first.Node.BlocksRaycasts = false),
+            ("a control is moved out of the part", () => second.Node.SetParent(root)),
+        };
+        Check("at first");
+        for (int i = 0; i < 3; i++) { panel.X += 5; Check("the part changing walk after walk"); }
+        foreach (var (what, change) in changes)
+        {
+            change();
+            Check(what);
+            host.Frame();
+            Check(what + ", a frame later");
+        }
+    }
+
     [Fact]
     public void ControlsAreListedInCreationOrderWithTheCentreAPersonPresses()
     {
