@@ -113,6 +113,85 @@ public class SceneLifecycleTests
         Assert.Contains(log.Errors, l => l.Message.StartsWith("[Thrower.Update]"));
     }
 
+    // Showing a node calls its own components as they stood when it began, then its children as they stand once
+    // those have run; a call that shows another subtree, adds a child or destroys one in the middle of it neither
+    // loses nor repeats anyone.
+    [Fact]
+    public void ShowingCallsEachComponentOnceThoughItsCallsShowAddAndDestroyOthers()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var parent = scene.Root.AddChild("P");
+        var other = scene.Root.AddChild("Q");
+        other.AddComponent(new Logger("Q", log));
+        other.SetActive(false);
+        parent.AddComponent(new Logger("P.first", log, () =>
+        {
+            other.SetActive(true);
+            parent.AddChild("C3").AddComponent(new Logger("C3", log));
+            parent.AddComponent(new Logger("P.added", log));
+        }));
+        parent.AddComponent(new Logger("P.second", log, () => parent.Find("C2")!.Destroy()));
+        parent.AddChild("C1").AddComponent(new Logger("C1", log));
+        parent.AddChild("C2").AddComponent(new Logger("C2", log));
+        parent.SetActive(false);
+        scene.Start();
+        scene.Frame(0.016);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "P.first", "Q", "C3", "P.added", "P.second", "C1" }, log);
+        log.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "-P.first", "-P.second", "-P.added", "-C1", "-C3" }, log);
+    }
+
+    // What is worked out from how nodes are shown is looked at again only once the scene counts a change of shape:
+    // every such change counts, a move alone does not.
+    [Fact]
+    public void TheSceneCountsEveryChangeOfShapeButNotAMove()
+    {
+        var scene = new Scene();
+        var a = scene.Root.AddChild("A");
+        var b = scene.Root.AddChild("B");
+        var label = a.AddChild("Text").AddComponent<Label>();
+        var changes = new (string what, Action change)[]
+        {
+            ("hidden", () => a.SetActive(false)),
+            ("shown", () => a.SetActive(true)),
+            ("scaled", () => a.Scale = new System.Numerics.Vector2(2, 2)),
+            ("given another parent", () => label.Node.SetParent(b)),
+            ("given another place among its siblings", () => b.SetAsFirstSibling()),
+            ("given another text", () => label.Text = "Wiryeseong"),
+            ("marked by the game", () => scene.MarkShapeChanged()),
+            ("destroyed", () => a.Destroy()),
+        };
+        foreach (var (what, change) in changes)
+        {
+            long before = scene.ShapeVersion;
+            change();
+            Assert.True(scene.ShapeVersion > before, what);
+        }
+        long still = scene.ShapeVersion;
+        b.Position += new System.Numerics.Vector2(10, 0);
+        label.Text = "Wiryeseong";
+        Assert.Equal(still, scene.ShapeVersion);
+    }
+
+    private sealed class Logger(string name, List<string> log, Action? then = null) : Component
+    {
+        private Action? onEnable = then;
+
+        protected override void OnEnable()
+        {
+            log.Add(name);
+            var then = onEnable;
+            onEnable = null;
+            then?.Invoke();
+        }
+
+        protected override void OnDisable() => log.Add("-" + name);
+    }
+
     private sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("boom");
