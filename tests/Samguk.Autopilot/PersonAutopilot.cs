@@ -69,10 +69,31 @@ public sealed class PersonAutopilot
 
     private Selectable? InGame(List<Selectable> pressable)
     {
-        var allowed = pressable.Where(s => !NeverPressed.Contains(s.Node.Name)).ToList();
         // Within a game a person does not walk out of it; once the game is over the way back is the point.
-        if (Gm.IsGameStart) allowed.RemoveAll(s => BackOut.Contains(s.Node.Name));
-        return Pick(allowed);
+        bool stayIn = Gm.IsGameStart;
+        allowedInGame.Clear();
+        foreach (var s in pressable)
+        {
+            var (never, back) = Kind(s.Node.Name);
+            if (!never && !(stayIn && back)) allowedInGame.Add(s);
+        }
+        return Pick(allowedInGame);
+    }
+
+    private readonly List<Selectable> allowedInGame = new();
+    // Whether a name is never pressed or steps back out, by the name itself: a control's name is the same string
+    // look after look, so it is found by reference instead of being read and hashed each time.
+    private readonly Dictionary<string, (bool never, bool back)> kinds = new(ReferenceEqualityComparer.Instance);
+
+    private (bool never, bool back) Kind(string name)
+    {
+        if (!kinds.TryGetValue(name, out var kind))
+        {
+            kind = (NeverPressed.Contains(name), BackOut.Contains(name));
+            if (kinds.Count > 4096) kinds.Clear();
+            kinds[name] = kind;
+        }
+        return kind;
     }
 
     private Selectable? InMenus(List<Selectable> pressable)
@@ -133,8 +154,10 @@ public sealed class PersonAutopilot
         // person would press it and the rectangles that catch the pointer.
         var result = new List<Selectable>();
         var map = host.Scene.HitMap;
-        foreach (var (s, centre) in map.Controls)
+        var controls = map.Controls;
+        for (int i = 0; i < controls.Count; i++)
         {
+            var (s, centre) = controls[i];
             if (!s.Interactable || !s.IsActiveAndEnabled) continue;
             var hit = map.HitTest(centre);
             if (PointerInput.FindHandler<IPointerClickHandler>(hit) == (object)s) result.Add(s);
