@@ -91,6 +91,7 @@ public sealed class CastleLabels : Component
         var castles = castleList.castles.Where(c => c.castleNameTxt != null && c.bodyObj != null).ToList();
         leastOnCanvas = LeastPixels / (Node.Scene?.PixelsPerUnit ?? 1f);
         leastSizes.Clear();
+        lastLeastFor = null;
         foreach (var c in castles) FitBadge(c);
         bool choosing = castles.Any(c => c.IsChoosable && c.Node.ActiveInHierarchy);
         // In a choice only the enlarged castles are placed against each other; the others wait under the dim.
@@ -183,14 +184,23 @@ public sealed class CastleLabels : Component
     private float SizeOf(Castle c, int k) => MathF.Max(NameSizes[k / PlaceCount], LeastSize(c));
     private float LeastSize(Castle c)
     {
-        if (leastSizes.TryGetValue(c, out var size)) return size;
+        // The places of one castle are worked out together, so the castle asked last is asked again at once.
+        if (ReferenceEquals(c, lastLeastFor)) return lastLeast;
+        if (leastSizes.TryGetValue(c, out var size)) { lastLeastFor = c; lastLeast = size; return size; }
         float s = c.bodyObj!.WorldScale.X;
         size = s > 0 ? leastOnCanvas / s : 0;
         leastSizes[c] = size;
+        lastLeastFor = c;
+        lastLeast = size;
         return size;
     }
     // Each castle's least size for this layout, worked out once.
     private readonly Dictionary<Castle, float> leastSizes = new();
+    private Castle? lastLeastFor;
+    private float lastLeast;
+    // Each castle's candidate boxes and prices, kept from one layout to the next: every one is written again.
+    private readonly List<Box[]> boxRows = new();
+    private readonly List<float[]> priceRows = new();
     // A smaller type that the least size has raised to the one before it is the same candidate again.
     private bool Repeats(Castle c, int k) => k >= PlaceCount && SizeOf(c, k) >= SizeOf(c, k - PlaceCount) - 0.01f;
     // Touching is worse than any move: overlap counts this many times its area.
@@ -218,8 +228,9 @@ public sealed class CastleLabels : Component
         {
             var c = set[j];
             float scale = ScaleOf(c), width = TextWidth(c);
-            boxes[j] = new Box[CandidateCount];
-            prices[j] = new float[CandidateCount];
+            if (boxRows.Count <= j) { boxRows.Add(new Box[CandidateCount]); priceRows.Add(new float[CandidateCount]); }
+            boxes[j] = boxRows[j];
+            prices[j] = priceRows[j];
             var r = new Box(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
             for (int k = 0; k < CandidateCount; k++)
             {
