@@ -133,6 +133,9 @@ public sealed class PointerInput
 
     public bool GetKeyDown(Key key) => KeyOwner == null && keysDown.Contains(key);
 
+    /// <summary>Whether any key went down this frame and is still unused (whoever owns the keyboard).</summary>
+    public bool AnyKeyDown => keysDown.Count > 0;
+
     /// <summary>A key as the control owning the keyboard (or anyone, when none does) sees it.</summary>
     public bool GetKeyDown(Key key, Component asker) => (KeyOwner == null || KeyOwner == asker) && keysDown.Contains(key);
 

@@ -91,7 +91,8 @@ public class KeyboardControls : Component
         if (focused != null && Focused == null) SetFocus(null);
         if (focused != null && !CanPress(focused)) SetFocus(null);
         UpdateRing();
-        if (input.KeyOwner != null) return;
+        // Everything below answers a key; a frame without one has nothing more to do.
+        if (input.KeyOwner != null || !input.AnyKeyDown) return;
 
         var popups = Scene.Find<PopupList>();
         var top = popups?.TopmostPopup();
