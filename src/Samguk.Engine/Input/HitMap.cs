@@ -168,7 +168,8 @@ public sealed class HitMap
         if (node.ClipChildren) clips.RemoveAt(clips.Count - 1);
         if (blocks) entries.Add(new Entry(min, max, clipMin, clipMax, node));
         node.hitBarren = entries.Count == entriesBefore && controlsMet == controlsBefore;
-        if (node.hitBarren || visited - visitedBefore < LeastKept || node.hitChanging >= 2) node.hitPart = null;
+        // The top of the tree is never taken again: a map is made only after something in the tree changed.
+        if (node.hitBarren || isTop || visited - visitedBefore < LeastKept || node.hitChanging >= 2) node.hitPart = null;
         else Keep(node, parentPivot, parentScale, isTop, clipMin, clipMax, entriesBefore, metBefore, visited - visitedBefore);
     }
 
