@@ -93,10 +93,16 @@ public sealed class Node
         Reshaped();
     }
 
+    /// <summary>The watch this node reports its changes of shape to (see <see cref="ShapeWatch"/>), or none.</summary>
+    public ShapeWatch? Watch { get; set; }
+
+    /// <summary>Tells the node's watch that something shown of it changed that the node itself does not see.</summary>
+    public void MarkShapeChanged() => Watch?.Bump();
+
     public Vector2 Position { get => position; set { if (position != value) { position = value; Moved(); } } }
     public Vector2 Size { get => size; set { if (size != value) { size = value; Moved(); } } }
     public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; Moved(); } } }
-    public Vector2 Scale { get => scale; set { if (scale != value) { scale = value; Scene?.MarkShapeChanged(); Moved(); } } }
+    public Vector2 Scale { get => scale; set { if (scale != value) { scale = value; Watch?.Bump(); Moved(); } } }
     /// <summary>Degrees, counter-clockwise; drawn for images only.</summary>
     public float Rotation { get; set; }
     /// <summary>Group transparency, multiplied down the tree.</summary>
@@ -153,7 +159,7 @@ public sealed class Node
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
-        Scene?.MarkShapeChanged();
+        Watch?.Bump();
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
         RefreshActiveInHierarchy();
@@ -177,8 +183,9 @@ public sealed class Node
     public void SetParent(Node? parent, int index = -1)
     {
         if (parent == this) throw new InvalidOperationException("A node cannot be its own parent.");
-        Scene?.MarkShapeChanged();
-        parent?.Scene?.MarkShapeChanged();
+        Watch?.Bump();
+        Parent?.Watch?.Bump();
+        parent?.Watch?.Bump();
         bool wasActive = Scene != null && ActiveInHierarchy;
         Reshaped();
         Parent?.children.Remove(this);
@@ -223,7 +230,8 @@ public sealed class Node
     {
         if (Parent == null) return;
         var list = Parent.children;
-        Scene?.MarkShapeChanged();
+        Watch?.Bump();
+        Parent.Watch?.Bump();
         Moved();
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);
@@ -341,7 +349,8 @@ public sealed class Node
     public void Destroy()
     {
         if (IsDestroyed) return;
-        Scene?.MarkShapeChanged();
+        Watch?.Bump();
+        Parent?.Watch?.Bump();
         Reshaped();
         if (Scene != null && ActiveInHierarchy) Scene.OnActiveChanged(this, false);
         foreach (var n in DescendantsAndSelf().ToList())

@@ -104,17 +104,6 @@ public sealed class Scene
     public long FrameCount { get; private set; }
     public bool IsStarted => started;
 
-    /// <summary>
-    /// Counts every change that can alter how a node is shown other than where it lies: a node shown or hidden,
-    /// scaled, given another parent or place among its siblings, or destroyed, a label given another text, and
-    /// whatever the game itself marks (<see cref="MarkShapeChanged"/>). What is worked out from those every frame
-    /// (the places of the castle names) is looked at again only once it has moved.
-    /// </summary>
-    public long ShapeVersion { get; private set; }
-
-    /// <summary>Tells those who watch <see cref="ShapeVersion"/> that something they may depend on changed.</summary>
-    public void MarkShapeChanged() => ShapeVersion++;
-
     /// <summary>Counts every change to the tree that can move where the pointer lands: nodes moved, sized, shown,
     /// hidden, reparented or reordered, components added or removed, graphics let through.</summary>
     internal long TreeVersion;

@@ -52,7 +52,7 @@ public class Label : Graphic
         get => text;
         set
         {
-            if (!string.Equals(text, value, StringComparison.Ordinal)) Node?.Scene?.MarkShapeChanged();
+            if (!string.Equals(text, value, StringComparison.Ordinal)) Node?.MarkShapeChanged();
             text = value;
         }
     }

@@ -74,11 +74,10 @@ public sealed class CastleLabels : Component
     protected override void Update()
     {
         if (castleList == null || frontLayer == null) return;
-        // Nothing the names depend on can have changed while the scene counts no change of shape, the castles
+        // Nothing the names depend on can have changed while their nodes' watch counts no change, the castles
         // are the same and the window draws at the same scale: the last look found nothing to do.
-        var scene = Scene;
-        if (scene.ShapeVersion == shapeSeen && scene.PixelsPerUnit == pixelsPerUnitFor && SameCastles()) return;
-        shapeSeen = scene.ShapeVersion;
+        if (watch.Count == shapeSeen && Scene.PixelsPerUnit == pixelsPerUnitFor && SameCastles()) return;
+        shapeSeen = watch.Count;
         bool changed = TakeState();
         if (Scene.PixelsPerUnit != pixelsPerUnitFor) { pixelsPerUnitFor = Scene.PixelsPerUnit; changed = true; }
         if (!changed && FrontLayerOnTop()) return;
@@ -487,6 +486,9 @@ public sealed class CastleLabels : Component
     }
 
     private long shapeSeen = -1;
+    // Told of every change of the nodes the names depend on: each castle, its body, crown and name, the list
+    // with its parents up to the top, and the layer over the castles. Given to them at every look.
+    private readonly ShapeWatch watch = new();
     private Castle[] castlesSeen = Array.Empty<Castle>();
 
     // The list holds the castles it held at the last look, in the same order (kept at every look).
@@ -520,10 +522,16 @@ public sealed class CastleLabels : Component
         // and carried down as the body's own would be, product by product in the same order.
         var list = castleList.Node;
         var listScale = list.WorldScale;
+        for (var n = list; n != null; n = n.Parent) n.Watch = watch;
+        frontLayer.Watch = watch;
         for (int i = 0; i < castles.Count; i++)
         {
             var c = castles[i];
             var body = c.bodyObj;
+            c.Node.Watch = watch;
+            if (body != null) body.Watch = watch;
+            if (c.capitalIconImg != null) c.capitalIconImg.Node.Watch = watch;
+            if (c.castleNameTxt != null) c.castleNameTxt.Node.Watch = watch;
             float onCanvas = body == null ? 0
                 : body.Parent == c.Node && c.Node.Parent == list ? (listScale * c.Node.Scale * body.Scale).X
                 : body.WorldScale.X;

@@ -145,15 +145,19 @@ public class SceneLifecycleTests
         Assert.Equal(new[] { "-P.first", "-P.second", "-P.added", "-C1", "-C3" }, log);
     }
 
-    // What is worked out from how nodes are shown is looked at again only once the scene counts a change of shape:
-    // every such change counts, a move alone does not.
+    // What is worked out from how a few nodes are shown is looked at again only once their watch counts a change:
+    // every change of shape of a watched node, or of the children of one, counts; a move, or a change of a node
+    // nobody watches, does not.
     [Fact]
-    public void TheSceneCountsEveryChangeOfShapeButNotAMove()
+    public void AWatchCountsEveryChangeOfShapeOfItsNodesButNotAMove()
     {
         var scene = new Scene();
+        var watch = new ShapeWatch();
         var a = scene.Root.AddChild("A");
         var b = scene.Root.AddChild("B");
         var label = a.AddChild("Text").AddComponent<Label>();
+        var unwatched = b.AddChild("Unwatched");
+        foreach (var n in new[] { a, b, label.Node }) n.Watch = watch;
         var changes = new (string what, Action change)[]
         {
             ("hidden", () => a.SetActive(false)),
@@ -161,20 +165,26 @@ public class SceneLifecycleTests
             ("scaled", () => a.Scale = new System.Numerics.Vector2(2, 2)),
             ("given another parent", () => label.Node.SetParent(b)),
             ("given another place among its siblings", () => b.SetAsFirstSibling()),
+            ("a child added", () => a.AddChild("New")),
+            ("a child put first", () => unwatched.SetAsFirstSibling()),
+            ("a child destroyed", () => unwatched.Destroy()),
             ("given another text", () => label.Text = "Wiryeseong"),
-            ("marked by the game", () => scene.MarkShapeChanged()),
+            ("marked by the game", () => b.MarkShapeChanged()),
             ("destroyed", () => a.Destroy()),
         };
         foreach (var (what, change) in changes)
         {
-            long before = scene.ShapeVersion;
+            long before = watch.Count;
             change();
-            Assert.True(scene.ShapeVersion > before, what);
+            Assert.True(watch.Count > before, what);
         }
-        long still = scene.ShapeVersion;
+        long still = watch.Count;
         b.Position += new System.Numerics.Vector2(10, 0);
         label.Text = "Wiryeseong";
-        Assert.Equal(still, scene.ShapeVersion);
+        var far = scene.Root.AddChild("Far").AddChild("Deep");
+        far.SetActive(false);
+        far.Scale = new System.Numerics.Vector2(3, 3);
+        Assert.Equal(still, watch.Count);
     }
 
     private sealed class Logger(string name, List<string> log, Action? then = null) : Component

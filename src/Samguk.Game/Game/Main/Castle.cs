@@ -218,7 +218,7 @@ public partial class Castle : Component
     {
         if (isChoosable == choosable) return;
         isChoosable = choosable;
-        Node.Scene?.MarkShapeChanged();
+        Node.MarkShapeChanged();
         RefreshHighlight();
     }
 
