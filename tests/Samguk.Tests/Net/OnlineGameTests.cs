@@ -154,7 +154,7 @@ public class OnlineGameTests
         bool restarted = fault != Fault.RestartOne, gone = fault is not (Fault.HandOver or Fault.SeatBack), drifted = fault != Fault.Drift,
             cameBack = fault != Fault.SeatBack;
         byte[] tokenOfC = [];
-        int machineOfC = -1;
+        int machineOfC = -1, handedIn = -1;
         // Over sockets the guests may be welcomed in either order: C's seat is the one its machine took.
         int seatOfC = machines.Count > 2 ? session.Seats.First(s => s.Kind == SeatKind.Person && s.Machine == machines[2].Play.Client!.Machine).Seat : -1;
         if (fault == Fault.HostLeaves)
@@ -208,10 +208,23 @@ public class OnlineGameTests
                 machines[2].Play.Close();
                 machines.RemoveAt(2);
             }
-            if (!cameBack && gone && !a.Gm.playerList.First(p => (int)p.Kingdom == seatOfC).IsPlayer())
+            if (!cameBack && handedIn < 0 && gone && !a.Gm.playerList.First(p => (int)p.Kingdom == seatOfC).IsPlayer()) handedIn = a.Gm.RecordRound;
+            if (!cameBack && handedIn >= 0 && a.Gm.RecordRound >= handedIn + 2)
             {
-                // Its kingdom is the computer's now; machine C starts again with its token and is given the seat back.
+                // Its kingdom has been the computer's for a while (the host's save of a turn begins with it so).
+                // A stranger with the join code but another token follows the game and is given no seat.
                 cameBack = true;
+                var stranger = Join(net, "D", 44, ht.LocalPort, Enumerable.Repeat((byte)7, NetLimits.TokenBytes).ToArray());
+                machines.Add(stranger);
+                FrameUntil(() => stranger.Play.Client!.State == NetClientState.Playing, 20);
+                Assert.Equal(NetClientState.Playing, stranger.Play.Client!.State);
+                for (int i = 0; i < 20; i++) FrameAll(0.2);
+                Assert.Empty(session.SeatsToGiveBack);
+                Assert.Equal(SeatKind.Computer, session.Seats[seatOfC].Kind);
+                Assert.False(a.Gm.playerList.First(p => (int)p.Kingdom == seatOfC).IsPlayer());
+                stranger.Play.Close();
+                machines.Remove(stranger);
+                // Machine C starts again with its token and is given the seat back.
                 var back = Join(net, "C", 33, ht.LocalPort, tokenOfC);
                 machines.Add(back);
                 FrameUntil(() => back.Play.Client!.State == NetClientState.Playing, 20);
@@ -271,8 +284,10 @@ public class OnlineGameTests
         }
         var digests = machines.Select(m => StateDigest.Of(m.Gm)).ToList();
         Assert.All(digests, d => Assert.Equal(digests[0], d));
-        if (fault == Fault.Drift)
-            Assert.Single(log.Lines, l => l.Message.Contains("caught up with the host"));
+        // A drifted machine catches up once; a machine joining mid-game (the stranger, machine C come back) only
+        // when it greets the host.
+        if (fault is Fault.Drift or Fault.SeatBack)
+            Assert.Equal(fault == Fault.Drift ? 1 : 2, log.Lines.Count(l => l.Message.Contains("caught up with the host")));
         else
             Assert.DoesNotContain(log.Lines, l => l.Message.Contains("differs from the host's"));
         // Back on the main menu the session is closed: the next game is each computer's own.
