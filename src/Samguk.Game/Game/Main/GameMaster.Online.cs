@@ -75,7 +75,8 @@ public partial class GameMaster
         var player = currentPlayerList.FirstOrDefault(p => (int)p.Kingdom == back.Kingdom);
         if (player == null) return "the kingdom is not in play";
         if (SeatOf(player) != 0) return "the kingdom is a person's already";
-        if (currentPlayerList.Any(p => SeatOf(p) == back.Seat)) return "another kingdom's person holds the seat";
+        // A kingdom that was taken keeps its person's seat number.
+        if (playerList.Any(p => SeatOf(p) == back.Seat)) return "another kingdom's person holds the seat";
         if (player == currentTurnPlayer) return "it is the kingdom's own turn";
         return CalmRefusal();
     }

@@ -187,7 +187,7 @@ public class OnlinePlay : Component
             var player = gm.currentPlayerList.FirstOrDefault(p => (int)p.Kingdom == netSeat);
             // The game had not handed the kingdom over yet (or it is out of the game): only the seat table changes.
             if (player == null || GameMaster.SeatOf(player) != 0) { host.GiveSeatBack(netSeat); continue; }
-            bool Taken(int s) => gm.currentPlayerList.Any(p => GameMaster.SeatOf(p) == s);
+            bool Taken(int s) => gm.playerList.Any(p => GameMaster.SeatOf(p) == s);
             int seat = game.GameSeat(netSeat);
             if (seat == 0 || Taken(seat)) seat = Enumerable.Range(1, 3).FirstOrDefault(s => !Taken(s));
             var command = new TakeSeatBack(seat, netSeat);
