@@ -95,7 +95,44 @@ public static class SaveGame
         state.recordCommands = gm.Record?.commands.Count ?? 0;
         state.recordFile = gm.RecordFile;
         state.chronicle = gm.Chronicle.Save();
+        state.notices = OpenNotices(gm);
         return state;
+    }
+
+    /// <summary>
+    /// The game's own notices open now, lowest first, or null when there are none. A side screen or a look the
+    /// person opened is no part of the game; nor is the notice a normal turn opens with, which the turn's start
+    /// shows again by itself when the game goes on.
+    /// </summary>
+    private static List<SavedNotice>? OpenNotices(GameMaster gm)
+    {
+        var popups = gm.popupList;
+        if (popups == null) return null;
+        var open = popups.activePopupWindows.Values
+            .Where(w => w is PopupNotice && w.Node.ActiveInHierarchy && !w.IsSideScreen && !w.IsLook)
+            .OrderBy(w => w.Node.SiblingIndex)
+            .Select(w => new SavedNotice { title = w.Title ?? "", text = w.Description })
+            .ToList();
+        var turn = gm.currentTurnPlayer;
+        if (gm.GameMode != GAME_MODE.History && turn != null && turn.IsPlayer())
+        {
+            string order = GameMaster.NextOrderText(turn);
+            int i = open.FindIndex(n => n.text == order);
+            if (i >= 0) open.RemoveAt(i);
+        }
+        return open.Count > 0 ? open : null;
+    }
+
+    // The notices of the saved moment, over the board as they were; their answers are commands like any other.
+    private static void ReopenNotices(GameMaster gm, List<SavedNotice>? notices)
+    {
+        if (notices == null || gm.popupList == null) return;
+        foreach (var saved in notices)
+        {
+            if (saved == null) continue;
+            var notice = gm.popupList.ActiveNoticePopup(saved.title ?? "", saved.text ?? "");
+            if (notice != null) notice.IsSideScreen = false;
+        }
     }
 
     private static SavedDeck CaptureDeck(PlayCardDeck deck) => new()
@@ -306,6 +343,7 @@ public static class SaveGame
         }
         ApplyTimedEffects(turn, s.players.First(p => p.name == turn.Name));
         gm.UpdateBoardMenu();
+        ReopenNotices(gm, s.notices);
         Log.Info("[SaveGame.Restore] The game goes on at " + DescribeTurn(s) + ".");
     }
 
