@@ -112,9 +112,10 @@ public class OpenNoticeSaveTests
     }
 
     [Fact]
-    public void ANormalTurnsOwnNoticeIsNotKeptAndIsShownOnceOnLoading()
+    public void ANormalTurnsOwnNoticeIsNotKeptButShownOnceOnContinuingAndItsAnswerIsRecorded()
     {
-        var a = new SavesGame();
+        var dir = SavesGame.TempDirectory();
+        var a = new SavesGame(saveDirectory: dir);
         a.Use();
         a.Gm.SetGameMode(GAME_MODE.SinglePlayer);
         a.Gm.GameStart(ConstantDefinition.MAX_ROUND_LOW, new Dictionary<CURRENT_PLAYER, SelectedKingdomAndKingData>
@@ -130,10 +131,16 @@ public class OpenNoticeSaveTests
         // Nothing but the turn's own notice is open: the save is written as it always was.
         Assert.DoesNotContain("\"notices\"", save);
 
-        var b = new SavesGame();
-        b.Use();
-        b.Saves.Store.Write(SaveGameStore.AUTOSAVE, save);
-        Assert.True(b.Saves.Continue());
+        // Continued from the main menu's button, the turn shows its notice once, and answering it is a command
+        // of the game, recorded as in the game that was never left.
+        var b = new SavesGame(saveDirectory: dir);
+        b.Saves.RefreshContinue();
+        b.Host.Click(b.Saves.continueBtn!.Node);
         Assert.Equal(order, Notices(b));
+        int given = b.Gm.Record!.commands.Count;
+        for (int i = 0; i < 30; i++) b.Frame();
+        b.Host.Click(b.OpenPopups().OfType<PopupNotice>().Single().Node.Find("OKButton")!);
+        Assert.Empty(b.OpenPopups());
+        Assert.Equal(new AnswerPopup(nameof(PopupNotice), "ok"), b.Gm.Record.commands.Skip(given).Single().Command);
     }
 }

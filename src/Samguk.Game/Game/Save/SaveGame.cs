@@ -130,8 +130,7 @@ public static class SaveGame
         foreach (var saved in notices)
         {
             if (saved == null) continue;
-            var notice = gm.popupList.ActiveNoticePopup(saved.title ?? "", saved.text ?? "");
-            if (notice != null) notice.IsSideScreen = false;
+            gm.popupList.ActiveNoticePopup(saved.title ?? "", saved.text ?? "");
         }
     }
 
@@ -246,6 +245,7 @@ public static class SaveGame
     public static void Restore(SaveGameState s, GameMaster gm)
     {
         Scene.Current = gm.Scene;
+        var openBefore = gm.popupList?.activePopupWindows.Values.ToHashSet() ?? new HashSet<PopupWindow>();
         var mode = (GAME_MODE)s.gameMode;
         gm.Init();
         gm.IsStateOfWar = false;
@@ -344,6 +344,10 @@ public static class SaveGame
         ApplyTimedEffects(turn, s.players.First(p => p.name == turn.Name));
         gm.UpdateBoardMenu();
         ReopenNotices(gm, s.notices);
+        // What the turn opens as it goes on belongs to the game, though a press of "continue" brought it about:
+        // its answers are commands, recorded as in the game that was never left.
+        foreach (var w in gm.popupList?.activePopupWindows.Values ?? Enumerable.Empty<PopupWindow>())
+            if (!openBefore.Contains(w)) w.IsSideScreen = false;
         Log.Info("[SaveGame.Restore] The game goes on at " + DescribeTurn(s) + ".");
     }
 
