@@ -33,7 +33,8 @@ public class OnlineHistoryTests
     // The same with a computer kingdom, the host in Silla; its messages late and in bunches.
     [InlineData(KINGDOM.Silla, 1, 9)]
     // A guest's game drifts as 647 begins; it catches up from the host's save of Silla's turn, which opens with
-    // the notice of Queen Jindeok's succession, and the record's answer to it is given to it again.
+    // the notice of Queen Jindeok's succession (told in the guest's English), and the record's answer to it is
+    // given to it again.
     [InlineData(KINGDOM.Goguryeo, 2, 0, 647)]
     public void MachinesPlayAWholeHistoryGameToTheSameEnd(KINGDOM hostKingdom, int guests, int jitter, int driftYear = 0)
     {
@@ -56,6 +57,7 @@ public class OnlineHistoryTests
             for (int g = 0; g < guests; g++)
             {
                 var m = Make(net, "G" + g, 2 + g);
+                if (driftYear != 0 && g == 0) m.Host.Find<MultiLanguage>()!.SetLanguage(MultiLanguage.LANGUAGE_ENGLISH);
                 INetTransport t = net.CreateTransport();
                 if (jitter > 0) t = new JitterTransport(t, jitter * 100 + ++made);
                 var c = new NetClientSession(t, m.Game, new NetClientOptions { GameVersion = "t", JoinCode = Code, MachineName = m.Name });

@@ -69,8 +69,8 @@ public class OpenNoticeSaveTests
         b.Frame();
         Assert.Equal(save, b.Saves.TurnStartSave);
 
-        // Both answer it and take a card; a save of that moment, loaded in a third game, gives the answer and
-        // the card again onto the notice it shows.
+        // Both answer it and take a card; a save of that moment, loaded in a third game that plays in English,
+        // shows the notice in its own words and gives the answer and the card again onto it.
         Answer(a);
         Answer(b);
         TakeCard(a);
@@ -81,8 +81,12 @@ public class OpenNoticeSaveTests
         a.OpenPopups().OfType<PopupNotice>().Single(n => n.IsSideScreen).OnClickOK();
         var c = new SavesGame(clock);
         c.Use();
+        var english = MultiLanguage.Self;
+        english.SetLanguage(MultiLanguage.LANGUAGE_ENGLISH);
         c.Saves.Store.Write(SaveGameStore.SlotName(1), a.Saves.Store.ReadText(SaveGameStore.SlotName(1))!);
         Assert.True(c.Saves.LoadSlot(1));
+        Assert.Equal(string.Format(english.GetText("NOTICE_KING_REPLACED"), english.GetText("UI_COUNTRY_SILLA"), english.GetText("KING_NAME_SILLA_30_MUNMU")),
+            Notices(c));
         for (int i = 0; i < 600 && c.Gm.CatchUp != null; i++) c.Frame();
         Assert.Null(c.Gm.CatchUp);
         Assert.Empty(c.OpenPopups().OfType<PopupNotice>());

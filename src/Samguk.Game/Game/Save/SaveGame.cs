@@ -111,7 +111,13 @@ public static class SaveGame
         var open = popups.activePopupWindows.Values
             .Where(w => w is PopupNotice && w.Node.ActiveInHierarchy && !w.IsSideScreen && !w.IsLook)
             .OrderBy(w => w.Node.SiblingIndex)
-            .Select(w => new SavedNotice { title = w.Title ?? "", text = w.Description })
+            .Select(w => new SavedNotice
+            {
+                title = w.Title ?? "",
+                text = w.Description,
+                key = (w as PopupNotice)?.Words?.Key,
+                args = (w as PopupNotice)?.Words?.Args.ToList(),
+            })
             .ToList();
         var turn = gm.currentTurnPlayer;
         if (gm.GameMode != GAME_MODE.History && turn != null && turn.IsPlayer())
@@ -130,7 +136,25 @@ public static class SaveGame
         foreach (var saved in notices)
         {
             if (saved == null) continue;
-            gm.popupList.ActiveNoticePopup(saved.title ?? "", saved.text ?? "");
+            var words = saved.key != null ? new NoticeWords(saved.key, saved.args ?? new List<string>()) : null;
+            var notice = gm.popupList.ActiveNoticePopup(saved.title ?? "", Told(gm, words) ?? saved.text ?? "");
+            if (notice != null) notice.Words = words;
+        }
+    }
+
+    // The words in this computer's language; null when they name a text or a name this game does not have.
+    private static string? Told(GameMaster gm, NoticeWords? words)
+    {
+        var texts = gm.Scene.Find<MultiLanguage>();
+        if (words == null || texts == null || !texts.languageData.ContainsKey(words.Key) || words.Args.Any(a => a == null || !texts.languageData.ContainsKey(a)))
+            return null;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, texts.GetText(words.Key), words.Args.Select(a => (object)texts.GetText(a)).ToArray());
+        }
+        catch (FormatException)
+        {
+            return null;
         }
     }
 

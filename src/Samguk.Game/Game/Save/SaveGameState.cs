@@ -49,6 +49,12 @@ public sealed class SavedNotice
 {
     public string title = "";
     public string text = "";
+    /// <summary>The language key of the text, where the game knows it: the notice is told in the loading computer's language.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? key;
+    /// <summary>The language keys of the names put into the text, in order.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<string>? args;
 }
 
 public sealed class SavedPlayer
