@@ -305,12 +305,15 @@ public sealed class Scene
         finally { IsDispatchingInput = false; }
 
         // Components made during the frame wait for the next one; those destroyed during it are skipped.
+        // Once the scene has started, a component is shown and enabled exactly while its OnEnable stands uncalled
+        // back (every show, hide, switch, move into or out of the scene and destruction calls one or the other
+        // before it returns), so the loops read that one flag of the component instead of walking to its node.
         int pending = toStart.Count, updating = updaters.Count;
         bool anyStarted = false;
         for (int i = 0; i < pending; i++)
         {
             var c = toStart[i];
-            if (c.started || !c.IsActiveAndEnabled) continue;
+            if (c.started || !c.enabledCalled) continue;
             c.started = true;
             anyStarted = true;
             Safe(c, "Start", c.Start);
@@ -319,7 +322,7 @@ public sealed class Scene
         for (int i = 0; i < updating; i++)
         {
             var c = updaters[i];
-            if (c.started && c.IsActiveAndEnabled) SafeUpdate(c);
+            if (c.started && c.enabledCalled) SafeUpdate(c);
         }
 
         Routines.StepFrame();
@@ -333,7 +336,7 @@ public sealed class Scene
             for (int i = 0; i < m; i++)
             {
                 var c = fixedUpdaters[i];
-                if (c.started && c.IsActiveAndEnabled) SafeFixedUpdate(c);
+                if (c.started && c.enabledCalled) SafeFixedUpdate(c);
             }
             Routines.StepFixed();
         }
