@@ -344,8 +344,16 @@ public sealed class NetHostSession
         }
         greeting.Remove(peer);
         var back = hello.ResumeToken.Length == NetLimits.TokenBytes
-            ? machines.FirstOrDefault(x => x.Id != HostMachine && !x.Connected && CryptographicOperations.FixedTimeEquals(x.Token, hello.ResumeToken))
+            ? machines.FirstOrDefault(x => x.Id != HostMachine && CryptographicOperations.FixedTimeEquals(x.Token, hello.ResumeToken))
             : null;
+        if (back is { Peer: { } stale })
+        {
+            // A program killed and started again greets before its old connection has timed out: the token is
+            // that machine's, so the new connection takes its place and the old one is closed.
+            byPeer.Remove(stale);
+            transport.Disconnect(stale);
+            Log.Info($"[NetHostSession.Greet] machine {back.Id} ({back.Name}) greeted again on a new connection; the old one is closed");
+        }
         if (back == null)
         {
             if (machines.Count - 1 >= options.MaxGuests)

@@ -25,6 +25,9 @@ public class OnlineMenu : Menu
     /// <summary>Makes the join code of a hosted game; pictures of the screens fix it so two runs draw alike.</summary>
     public Func<string> NewJoinCode = JoinCode.New;
 
+    /// <summary>Seconds a hosted game waits for a machine that dropped out before its seats go to the computer.</summary>
+    public double HandOverSeconds { get; set; } = 120;
+
     public Node choicePanel = null!, hostPanel = null!, joinPanel = null!, lobbyPanel = null!;
     public ButtonEx hostBtn = null!, joinBtn = null!, backBtn = null!;
 
@@ -50,8 +53,6 @@ public class OnlineMenu : Menu
     private readonly List<NetEvent> finderEvents = new();
     private INetTransport? finder;
     private NetClientState lastClientState;
-    // Tokens a host gave this machine, by address: joining the same game again gets the same seats back.
-    private readonly Dictionary<string, byte[]> tokens = new();
     private string code = "";
     private string address = "";
     private string statusKey = "";
@@ -189,7 +190,7 @@ public class OnlineMenu : Menu
         var host = new NetHostSession(t, game, new NetHostOptions
         {
             GameVersion = GameVersion, JoinCode = code, HostName = MachineName(), SeatCount = SeatCount,
-            HandOverSeconds = 120,
+            HandOverSeconds = HandOverSeconds,
         });
         Play.BeginHosting(t, host);
         Play.Attach(game, gm);
@@ -207,16 +208,19 @@ public class OnlineMenu : Menu
         var t = Scene.Network?.Invoke();
         if (t == null) { SetStatus("UI_ONLINE_NO_NETWORK"); return; }
         StopLooking();
-        var where = $"{to}:{port}";
+        // The token a host gave this computer, in this run or one before: joining the same game again gets the
+        // same seats back.
+        var where = ResumeTokens.Key(to, port);
+        var token = Play.Tokens.Find(where);
         var gm = Scene.Find<GameMaster>()!;
         var game = new OnlineGame(gm);
         var client = new NetClientSession(t, game, new NetClientOptions
         {
             GameVersion = GameVersion, JoinCode = joinCodeField.Text, MachineName = MachineName(),
-            ResumeToken = tokens.GetValueOrDefault(where),
+            ResumeToken = token,
         });
-        client.Changed += () => { if (client.ResumeToken.Length > 0) tokens[where] = client.ResumeToken; };
         Play.BeginJoining(t, client);
+        Play.KeepToken(where, token);
         Play.Attach(game, gm);
         lastClientState = client.State;
         client.Connect(to, port);
