@@ -16,7 +16,7 @@ public sealed partial class OnlineRejoinWindowsTests : IDisposable
     private const int Seconds = 150;
     // The host hands a seat to the computer this long after it saw the machine go (and that takes its
     // connection's own time-out first): long enough for a window started again at once to be back before.
-    private const int HandOverAfter = 8;
+    private const int HandOverAfter = 5;
     private readonly string temp = Directory.CreateTempSubdirectory("samguk-online-rejoin-").FullName;
     private readonly List<GameWindow> started = new();
 

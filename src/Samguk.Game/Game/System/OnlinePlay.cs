@@ -93,7 +93,11 @@ public class OnlinePlay : Component
     public void BeginJoining(INetTransport t, NetClientSession session) { Close(); transport = t; Client = session; }
 
     /// <summary>The resume tokens this computer keeps across runs of the program, in the game's data folder.</summary>
-    public ResumeTokens Tokens { get => tokens ??= new ResumeTokens(); set => tokens = value; }
+    public ResumeTokens Tokens
+    {
+        get => tokens ??= new ResumeTokens(Scene.Settings.FilePath != null ? ResumeTokens.UserFile : null);
+        set => tokens = value;
+    }
     private ResumeTokens? tokens;
     // The host whose token the joining session keeps on disk until its game is over.
     private string? tokenHost;

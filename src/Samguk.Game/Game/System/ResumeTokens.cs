@@ -22,12 +22,16 @@ public sealed class ResumeTokens
     public const long MaxFileBytes = 16 * 1024;
     private const int Version = 1;
 
-    private readonly string path;
+    private readonly string? path;
     private List<(string Where, byte[] Token)>? entries;
 
-    public ResumeTokens(string? path = null) => this.path = path ?? Path.Combine(UserPaths.DataDir, FileName);
+    /// <summary>The tokens kept in the file at <paramref name="path"/>; with none, in memory only (a game without files).</summary>
+    public ResumeTokens(string? path) => this.path = path;
 
-    public string FilePath => path;
+    /// <summary>The file of the person's own tokens: in the data folder (SAMGUK_DATA_DIR moves it).</summary>
+    public static string UserFile => Path.Combine(UserPaths.DataDir, FileName);
+
+    public string? FilePath => path;
 
     /// <summary>The key of a host: its address as typed (lower case) and its port.</summary>
     public static string Key(string address, int port) =>
@@ -64,6 +68,7 @@ public sealed class ResumeTokens
     private List<(string, byte[])> Read()
     {
         var list = new List<(string, byte[])>();
+        if (path == null) return list;
         var read = BoundedFile.Read(path, MaxFileBytes);
         if (read.Status == FileReadStatus.Missing) return list;
         if (!read.IsOk)
@@ -115,6 +120,7 @@ public sealed class ResumeTokens
 
     private void Write()
     {
+        if (path == null) return;
         var list = Entries;
         string? temp = null;
         try
