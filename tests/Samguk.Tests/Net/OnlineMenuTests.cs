@@ -91,6 +91,16 @@ public class OnlineMenuTests
         Assert.Equal(NetClientState.Lobby, menu.Client!.State);
         Assert.Equal(T("UI_ONLINE_WAIT_FOR_HOST"), Label(h, Ui + "Lobby/Status"));
         Assert.False(h.Node(Ui + "Lobby/StartButton").ActiveSelf);
+
+        // The host's word on its game: said when this machine knows it, nothing when it does not.
+        Assert.Equal("", Label(h, Ui + "Lobby/Code"));
+        foreach (var (offer, said) in new (byte[]?, string)[] { ([1, 1, 0, 200], T("UI_ONLINE_HISTORY_GAME")), ([1, 1, 7, 0], T("UI_ONLINE_HISTORY_GAME")),
+                     ([2, 0, 0, 0], ""), ([1, 0], ""), ([1, 3, 0, 0], ""), ([1, 0, 0, 0], T("UI_ONLINE_NORMAL_GAME")) })
+        {
+            session.Offer = offer;
+            Pump(h, () => session.Poll());
+            Assert.Equal(said, Label(h, Ui + "Lobby/Code"));
+        }
     }
 
     [Fact]
@@ -106,6 +116,7 @@ public class OnlineMenuTests
         var gm = JoinFromTheMenu(g, h.Find<OnlineMenu>()!.ShownJoinCode);
         Both();
         Assert.Equal(NetClientState.Lobby, gm.Client!.State);
+        Assert.Equal(T("UI_ONLINE_NORMAL_GAME"), Label(g, Ui + "Lobby/Code"));
         h.Click(Ui + "Lobby/StartButton");
         Both(60);
         var hostGm = h.Find<GameMaster>()!;
@@ -156,6 +167,8 @@ public class OnlineMenuTests
         h.Click(Ui + "Host/OpenButton");
         JoinFromTheMenu(g, menu.ShownJoinCode);
         Both();
+        // The guest's lobby says what the host offers: a history game, and from which king.
+        Assert.Equal(string.Format(T("UI_ONLINE_HISTORY_GAME_FROM"), T(king.kingNameCode), BoardMenu.YearNotation(king.startReign)), Label(g, Ui + "Lobby/Code"));
         h.Click(Ui + "Lobby/StartButton");
         Both(60);
         var hostGm = h.Find<GameMaster>()!;

@@ -196,6 +196,7 @@ public class OnlineMenu : Menu
         Play.Attach(game, gm);
         for (int i = 0; i < SeatCount; i++)
             host.SetSeat(i, seats[i] switch { SeatChoice.Here => SeatKind.Person, SeatChoice.Computer => SeatKind.Computer, _ => SeatKind.Open });
+        host.Offer = Offered();
         Log.Info($"[OnlineMenu.Open] hosting on port {port}");
         Show(Panel.Lobby);
     }
@@ -390,7 +391,7 @@ public class OnlineMenu : Menu
         int me = Play.Machine;
         var hostName = host != null ? machines.FirstOrDefault()?.Name ?? "" : client?.HostName ?? "";
         lobbyHeadTxt.Text = host != null ? $"{hostName} · {address} : {Play.LocalPort}" : hostName;
-        lobbyCodeTxt.Text = host != null ? $"{T("UI_ONLINE_JOIN_CODE")}  {code}" : "";
+        lobbyCodeTxt.Text = host != null ? $"{T("UI_ONLINE_JOIN_CODE")}  {code}" : OfferText(client?.Offer);
         for (int i = 0; i < MachinesShown; i++)
         {
             var m = i < machines.Count ? machines[i] : null;
@@ -412,6 +413,32 @@ public class OnlineMenu : Menu
         startBtn.Node.SetActive(host != null);
         if (status.Length == 0 && client?.State == NetClientState.Lobby) status = T("UI_ONLINE_WAIT_FOR_HOST");
         lobbyStatusTxt.Text = status;
+    }
+
+    // The word on the game a host offers, in every machine's lobby: [1, kind (0 normal, 1 history), the kingdom of
+    // the history game's first king, his place in its list] (255 for no king chosen).
+    private byte[] Offered()
+    {
+        if (!History) return [1, 0, 0, 0];
+        int seat = Array.IndexOf(seats, SeatChoice.Here);
+        var kings = seat < 0 ? null : Scene.Find<GameMaster>()?.kingdomManager?.kings.GetValueOrDefault((KINGDOM)seat);
+        int place = openedKing == null || kings == null ? -1 : kings.IndexOf(openedKing);
+        return place is < 0 or > 254 ? [1, 1, 255, 255] : [1, 1, (byte)seat, (byte)place];
+    }
+
+    /// <summary>
+    /// What a joining machine's lobby says of the host's game: normal or history, and the king a history game
+    /// begins with, found in this machine's own list of kings. Anything it does not know says nothing.
+    /// </summary>
+    public string OfferText(byte[]? offer)
+    {
+        if (offer is not { Length: 4 } || offer[0] != 1) return "";
+        if (offer[1] == 0) return T("UI_ONLINE_NORMAL_GAME");
+        if (offer[1] != 1) return "";
+        var kings = offer[2] < SeatCount ? Scene.Find<GameMaster>()?.kingdomManager?.kings.GetValueOrDefault((KINGDOM)offer[2]) : null;
+        if (kings == null || offer[3] >= kings.Count) return T("UI_ONLINE_HISTORY_GAME");
+        var king = kings[offer[3]];
+        return Format("UI_ONLINE_HISTORY_GAME_FROM", T(king.kingNameCode), BoardMenu.YearNotation(king.startReign));
     }
 
     public static string KingdomKey(int seat) => seat switch { 0 => "UI_COUNTRY_GOGURYEO", 1 => "UI_COUNTRY_BAEKJE", _ => "UI_COUNTRY_SILLA" };
