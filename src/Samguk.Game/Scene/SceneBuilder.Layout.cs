@@ -22,6 +22,7 @@ public static partial class SceneBuilder
         foreach (var child in scene.Root.Children) AnchorUnderResizedParent(child);
         var report = scene.Root.Find("UIList/BoardMenu/NoticeTurnPlayerPanel");
         if (report != null) scene.OnCanvasResized.AddListener(size => FitReportToMap(report, size));
+        HookChronicleLayout(scene);
     }
 
     // The computer's report keeps the map's lower left corner and shrinks to stay within a narrow map.
