@@ -1,0 +1,99 @@
+using System.Numerics;
+using Samguk.Engine;
+using Samguk.Game;
+
+namespace Samguk.Tests.UiMenus;
+
+/// <summary>
+/// What a player sees at the window shapes the game is played at: nothing cut by the window's edge, nothing
+/// left at full size while the screen round it shrank, no control over the map's castle names.
+/// </summary>
+public class WindowShapeLooksTests
+{
+    public static readonly TheoryData<int, int> Shapes = new()
+    {
+        { 1920, 1080 }, { 1280, 720 }, { 900, 700 }, { 2560, 1080 }, { 1080, 1920 },
+    };
+
+    private static GameHost BoardHost(int w, int h)
+    {
+        var host = GameHost.Create();
+        host.Frame();
+        host.Find<GameMaster>()!.ChangeToBoardMenu();
+        host.Frame();
+        host.Scene.SetCanvasSize(CanvasShape.For(w, h, 0));
+        host.Frame();
+        return host;
+    }
+
+    private static (float left, float top, float right, float bottom) Edges(Node n)
+    {
+        var (min, size) = n.WorldRect;
+        return (min.X, min.Y + size.Y, min.X + size.X, min.Y);
+    }
+
+    private static bool Within((float left, float top, float right, float bottom) inner, (float left, float top, float right, float bottom) outer) =>
+        inner.left >= outer.left - 0.01f && inner.right <= outer.right + 0.01f && inner.bottom >= outer.bottom - 0.01f && inner.top <= outer.top + 0.01f;
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ScreensThatOpenWithAnAnimationStayShrunkToTheWindow(int w, int h)
+    {
+        var host = BoardHost(w, h);
+        var canvas = (0f, host.Scene.CanvasSize.Y, host.Scene.CanvasSize.X, 0f);
+
+        // The end of the game opens with a zoom; once open its panel lies within the window.
+        host.Find<EndResult>()!.On();
+        host.RunFor(1);
+        var panel = host.Node("UIList/BoardMenu/" + SceneBuilder.EndResultNodeName + "/Panel");
+        Assert.True(Within(Edges(panel), canvas), $"the end panel spans {Edges(panel)} of {canvas}");
+
+        // The battle's round result pops in at the size of the battle screen it belongs to.
+        var battle = host.Node("UIList/BoardMenu/" + SceneBuilder.BattleModeNodeName);
+        battle.SetActive(true);
+        var result = battle.Find("RoundResult")!;
+        result.GetComponent<Animator>()!.Play("RoundResult");
+        host.RunFor(3);
+        Assert.Equal(battle.Find("AttackerInfo")!.WorldScale.X, result.WorldScale.X, 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheChroniclesTabCoversNoPartOfTheMapAtANarrowWindowAndItsSheetStaysOnTheMap(int w, int h)
+    {
+        var host = BoardHost(w, h);
+        var size = host.Scene.CanvasSize;
+        var board = "UIList/BoardMenu/";
+        var tab = Edges(host.Node(board + SceneBuilder.ChronicleNodeName + "/ChronicleButton"));
+        var column = Edges(host.Node(board + SceneBuilder.BoardSidebarNodeName));
+        var map = Edges(host.Node("Map/MapView"));
+        var panel = host.Find<ChroniclePanel>()!;
+        panel.Toggle();
+        host.Frame();
+        var sheet = Edges(panel.sheet);
+
+        if (size.X < Scene.CanvasWidth)
+        {
+            // On the column's turn order line, between its title and the speed button, drawn over the column.
+            Assert.True(Within(tab, column), $"the tab spans {tab}, the column {column}");
+            var speed = Edges(host.Node(board + SceneBuilder.BoardSidebarNodeName + "/" + SceneBuilder.GameSpeedButtonNodeName));
+            Assert.True(tab.right <= speed.left && tab.top <= speed.top + 0.01f && tab.bottom >= speed.bottom - 0.01f, $"the tab {tab}, the speed button {speed}");
+            var chronicle = host.Node(board + SceneBuilder.ChronicleNodeName);
+            Assert.True(chronicle.SiblingIndex > host.Node(board + SceneBuilder.BoardSidebarNodeName).SiblingIndex);
+            // Its caption is no smaller than the speed button's beside it.
+            Assert.True(Smallest(board + SceneBuilder.ChronicleNodeName + "/ChronicleButton/Text")
+                >= Smallest(board + SceneBuilder.BoardSidebarNodeName + "/" + SceneBuilder.GameSpeedButtonNodeName + "/Text") - 1e-3);
+        }
+        else
+        {
+            Assert.True(Within(tab, map), $"the tab spans {tab}, the map {map}");
+        }
+        Assert.True(Within(sheet, map), $"the sheet spans {sheet}, the map {map}");
+
+        float Smallest(string path)
+        {
+            var label = host.Node(path).GetComponent<Label>()!;
+            return (label.AutoShrink ? MathF.Min(label.FontSize, label.MinFontSize) : label.FontSize) * label.Node.WorldScale.Y;
+        }
+    }
+}
