@@ -149,14 +149,16 @@ public static partial class SceneBuilder
 
     /// <summary>
     /// A popup copy made while the canvas may be narrower than the design: its window shrinks to fit, now and
-    /// whenever the canvas changes shape.
+    /// whenever the canvas changes shape, keeping the screens' margin from the window's edge where the design
+    /// canvas has room for it.
     /// </summary>
     public static void FitPopup(Node popupRoot)
     {
         var window = popupRoot.Find("Window");
         if (window == null) return;
         var half = window.Size / 2;
-        popupRoot.AnchorNow(new Anchor { FitExtent = new Vector2(MathF.Abs(window.X) + half.X, MathF.Abs(window.Y) + half.Y) });
+        var extent = new Vector2(MathF.Abs(window.X) + half.X, MathF.Abs(window.Y) + half.Y);
+        popupRoot.AnchorNow(new Anchor { FitExtent = WithEdgeMargin(extent, new Vector2(Scene.CanvasWidth, Scene.CanvasHeight) / 2) });
     }
 
     /// <summary>

@@ -59,6 +59,25 @@ public class WindowShapeLooksTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    public void EveryPopupKeepsAMarginFromTheWindowsEdge(int w, int h)
+    {
+        var host = BoardHost(w, h);
+        var size = host.Scene.CanvasSize;
+        var popups = host.Find<PopupList>()!;
+        var cut = new List<string>();
+        foreach (var template in popups.popupPrefabs.ToList())
+        {
+            var popup = popups.ActivePopup<PopupWindow>(template.Name);
+            var window = popup?.Node.Find("Window");
+            if (window == null) continue;
+            var (left, top, right, bottom) = Edges(window);
+            if (left < 10 || right > size.X - 10 || bottom < 0 || top > size.Y) cut.Add($"{template.Name} {left:0}..{right:0}");
+        }
+        Assert.True(cut.Count == 0, $"At {size}: " + string.Join(", ", cut));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void TheChroniclesTabCoversNoPartOfTheMapAtANarrowWindowAndItsSheetStaysOnTheMap(int w, int h)
     {
         var host = BoardHost(w, h);
