@@ -55,6 +55,10 @@ public class WindowShapeLooksTests
         result.GetComponent<Animator>()!.Play("RoundResult");
         host.RunFor(3);
         Assert.Equal(battle.Find("AttackerInfo")!.WorldScale.X, result.WorldScale.X, 3);
+
+        // Each side's value under its die stays clear of that side's card.
+        Assert.True(Edges(battle.Find("AttackerCalculation")!).left >= Edges(battle.Find("AttackerInfo")!).right);
+        Assert.True(Edges(battle.Find("DefenderCalculation")!).right <= Edges(battle.Find("DefenderInfo")!).left);
     }
 
     [Theory]
