@@ -8,8 +8,9 @@ namespace Samguk.Game;
 /// The chronicle in a window narrower than the design's. There the map has no corner to spare: shrunk with the
 /// board it sat over castles and their names, and any place over a map that pans and zooms covers some name
 /// sooner or later. So the tab goes into the board's column, on the turn order's title line beside the speed
-/// button, at full size; the sheet opens at the map's top left corner and shrinks only as far as it must to stay
-/// within the map. At the design's width and wider the chronicle keeps the place it was built with.
+/// button, at full size; the sheet opens in the column's free room under the end of the turn where a tall window
+/// has it, else at the map's top left corner, shrunk only as far as it must to stay within the map. At the
+/// design's width and wider the chronicle keeps the place it was built with.
 /// </summary>
 public static partial class SceneBuilder
 {
@@ -67,10 +68,21 @@ public static partial class SceneBuilder
         caption.FontSize = Ui.FontSize.Tiny;
         if (root.SiblingIndex < side.SiblingIndex) root.SetSiblingIndex(side.SiblingIndex);
 
-        // The sheet takes the tab's old place at the top and fits the map's width.
-        float room = columnLeft - 2 * ChronicleMargin;
-        float k = Math.Clamp(room / sheet.Width, 0.5f, 1f);
+        // A tall window leaves the column room under the end of the turn: the sheet opens there, beside the map
+        // rather than over it, so a castle its line shows stays in view. Elsewhere it takes the tab's old place
+        // at the map's top and fits the map's width.
+        float columnRoom = BoardSidebarWidth - 2 * ChronicleMargin;
+        float kColumn = Math.Min(1f, columnRoom / sheet.Width);
+        float columnTop = ColumnContentBottom + ChronicleMargin;
+        float sheetLeft, sheetTop, k;
+        if (canvas.Y - columnTop - ChronicleMargin >= sheet.Height * kColumn)
+            (sheetLeft, sheetTop, k) = (columnLeft + ChronicleMargin, columnTop, kColumn);
+        else
+            (sheetLeft, sheetTop, k) = (ChronicleMargin, ChronicleTop, Math.Clamp((columnLeft - 2 * ChronicleMargin) / sheet.Width, 0.5f, 1f));
         sheet.Scale = new Vector2(k, k);
-        sheet.Position = new Vector2(-half.X + sheet.Width * k / 2, half.Y - sheet.Height * k / 2);
+        sheet.Position = new Vector2(sheetLeft - ChronicleMargin + sheet.Width * k / 2 - half.X, half.Y - (sheetTop - ChronicleTop) - sheet.Height * k / 2);
     }
+
+    // Where the column's contents end: the bottom of the end-of-turn button.
+    private const float ColumnContentBottom = 1056;
 }

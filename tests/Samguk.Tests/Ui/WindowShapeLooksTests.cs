@@ -82,7 +82,7 @@ public class WindowShapeLooksTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void TheChroniclesTabCoversNoPartOfTheMapAtANarrowWindowAndItsSheetStaysOnTheMap(int w, int h)
+    public void TheChroniclesTabLeavesTheMapAtANarrowWindowAndItsSheetOpensWhereThereIsRoom(int w, int h)
     {
         var host = BoardHost(w, h);
         var size = host.Scene.CanvasSize;
@@ -111,7 +111,11 @@ public class WindowShapeLooksTests
         {
             Assert.True(Within(tab, map), $"the tab spans {tab}, the map {map}");
         }
-        Assert.True(Within(sheet, map), $"the sheet spans {sheet}, the map {map}");
+        // The sheet lies on the map, or in a tall window in the column's free room under the end of the turn.
+        var endTurn = Edges(host.Node(board + SceneBuilder.BoardSidebarNodeName + "/" + SceneBuilder.NextRoundButtonNodeName));
+        bool inColumn = Within(sheet, column) && sheet.top <= endTurn.bottom;
+        Assert.True(Within(sheet, map) || inColumn, $"the sheet spans {sheet}, the map {map}, the column {column}");
+        Assert.Equal(size.Y > 2 * Scene.CanvasHeight, inColumn);
 
         float Smallest(string path)
         {
