@@ -40,7 +40,9 @@ public static partial class SceneBuilder
     {
         if (canvas.X >= Scene.CanvasWidth - FullTolerance)
         {
-            // As built; the root's own anchor has put it back already.
+            // As built, across; the root's own anchor has put it back already. A canvas taller than the board
+            // was built for (a large interface size) keeps the tab at the map's top, not in the middle of its side.
+            root.Position = new Vector2(root.Position.X, board.Height / 2 - ChronicleTop - root.Size.Y * root.Scale.Y / 2);
             button.Size = built.ButtonSize;
             button.Position = built.ButtonPosition;
             caption.Node.Size = built.CaptionSize;

@@ -81,6 +81,19 @@ public class WindowShapeLooksTests
     }
 
     [Theory]
+    [InlineData(2560, 1440, 100)]
+    [InlineData(3840, 2160, 125)]
+    public void ATallerCanvasKeepsTheChroniclesTabAtTheMapsTop(int w, int h, int percent)
+    {
+        var host = BoardHost(w, h);
+        host.Scene.SetCanvasSize(CanvasShape.For(w, h, percent));
+        var size = host.Scene.CanvasSize;
+        Assert.True(size.Y > Scene.CanvasHeight && size.X >= Scene.CanvasWidth);
+        var tab = Edges(host.Node("UIList/BoardMenu/" + SceneBuilder.ChronicleNodeName + "/ChronicleButton"));
+        Assert.Equal(size.Y - 20, tab.top, 1);
+    }
+
+    [Theory]
     [MemberData(nameof(Shapes))]
     public void TheChroniclesTabLeavesTheMapAtANarrowWindowAndItsSheetOpensWhereThereIsRoom(int w, int h)
     {
