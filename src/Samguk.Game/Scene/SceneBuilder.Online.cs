@@ -85,7 +85,7 @@ public static partial class SceneBuilder
         var name = Ui.Caption(b);
         name.Node.SetRect(12, 10, OnRightW - 24, 44);
         name.Wrap = false;
-        var reign = Ui.Text(b.Node, "Reign", 12, 54, OnRightW - 24, 34, Ui.FontSize.Tiny, Ui.Palette.InkSoft);
+        var reign = Ui.Text(b.Node, "Reign", 12, 54, OnRightW - 24, 34, Ui.FontSize.Small, Ui.Palette.InkSoft);
         reign.Wrap = false;
         Ui.KeyedText(b.Node, "Label", "UI_ONLINE_KING", 0, -54, OnRightW, 50, Ui.FontSize.Heading, bold: true);
         return b;

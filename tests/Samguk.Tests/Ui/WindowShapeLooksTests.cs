@@ -80,6 +80,32 @@ public class WindowShapeLooksTests
         Assert.True(cut.Count == 0, $"At {size}: " + string.Join(", ", cut));
     }
 
+    [Fact]
+    public void TheOnlineHostsKingIsLabelledAndGivesItsNameAndReignALineEach()
+    {
+        var host = GameHost.Create();
+        host.Frame();
+        host.Click("UIList/MainMenu/OnlineButton");
+        host.Click("UIList/OnlineMenu/Choice/HostButton");
+        var button = host.Node("UIList/OnlineMenu/Host/KingButton");
+        Assert.False(button.Find("Label")!.ActiveInHierarchy);
+        host.Click("UIList/OnlineMenu/Host/HistoryButton");
+        host.Frame();
+
+        var king = host.Find<OnlineMenu>()!.HistoryKing!;
+        string Text(string child) => button.Find(child)!.GetComponent<Label>()!.Text;
+        Assert.True(button.Find("Label")!.ActiveInHierarchy);
+        Assert.Equal(MultiLanguage.Self.GetText("UI_ONLINE_KING"), Text("Label"));
+        Assert.Equal(MultiLanguage.Self.GetText(king.kingNameCode), Text("Text"));
+        Assert.Contains(BoardMenu.YearNotation(king.startReign), Text("Reign"));
+        Assert.Contains(BoardMenu.YearNotation(king.endReign), Text("Reign"));
+        // The label sits over the button, under the join code's plaque, and one line each does not wrap.
+        var plaque = Edges(host.Node("UIList/OnlineMenu/Host/CodePlaque"));
+        var label = Edges(button.Find("Label")!);
+        Assert.True(label.top <= plaque.bottom && label.bottom >= Edges(button).top);
+        Assert.False(button.Find("Text")!.GetComponent<Label>()!.Wrap || button.Find("Reign")!.GetComponent<Label>()!.Wrap);
+    }
+
     [Theory]
     [InlineData(2560, 1440, 100)]
     [InlineData(3840, 2160, 125)]
