@@ -325,7 +325,7 @@ public sealed class SamgukWindow : Microsoft.Xna.Framework.Game
         {
             var box = CurrentLetterbox();
             var quads = renderer!.Prepare(host.Scene, box, CanvasColour);
-            if (drawnFrames == 0 || pendingShot != null || finalShot || WindowEvents.TakeSpoilt()) gate.Invalidate();
+            if (drawnFrames == 0 || pendingShot != null || finalShot || online?.PictureWanted == true || WindowEvents.TakeSpoilt()) gate.Invalidate();
             var pp = GraphicsDevice.PresentationParameters;
             draw = gate.ShouldDraw(quads, new FrameLook(pp.BackBufferWidth, pp.BackBufferHeight, box, renderer.PictureDraws), now.TotalSeconds);
         }

@@ -39,7 +39,7 @@ public sealed class OnlineDriver : ILogSink
     private string? picture;
     private bool midPicture;
     private string? code;
-    private int lastRound;
+    private int lastRound, midRound;
 
     public OnlineDriver(GameHost host, OnlineLaunch launch, Action exit)
     {
@@ -52,6 +52,9 @@ public sealed class OnlineDriver : ILogSink
 
     /// <summary>Non-zero when the online game could not be played to its end.</summary>
     public int ExitCode { get; private set; }
+
+    /// <summary>True while a picture waits to be taken: the next frame is drawn, though it may look as the last.</summary>
+    public bool PictureWanted => picture != null;
 
     /// <summary>The path of a picture to take of the frame just drawn, once.</summary>
     public string? TakePicture()
@@ -143,9 +146,10 @@ public sealed class OnlineDriver : ILogSink
             case 0: Press(host.Node(PlayDriverPaths.OnlineButton)); break;
             case 1: Press(menu!.hostBtn.Node); break;
             case 2:
-                // Seat 2 is the computer's at first; pressed twice it is left for another computer.
-                if (launch.Guests == 2) { host.Click(menu!.seatBtns[2].Node); host.Click(menu.seatBtns[2].Node); }
-                if (launch.Port is int port) Fill(menu!.portField, port.ToString(CultureInfo.InvariantCulture));
+                var shown = menu!;
+                ChooseSeats(shown);
+                if (launch.History && !ChooseKing(shown)) return;
+                if (launch.Port is int port) Fill(shown.portField, port.ToString(CultureInfo.InvariantCulture));
                 step++;
                 break;
             case 3:
@@ -157,6 +161,35 @@ public sealed class OnlineDriver : ILogSink
                 step = 0;
                 break;
         }
+    }
+
+    // The seats begin as here, open, computer, and each press moves one on to the next of the three. The host's
+    // kingdom is played here, the kingdoms after it are left for the other computers, the rest the computer's.
+    private void ChooseSeats(OnlineMenu menu)
+    {
+        OnlineMenu.SeatChoice[] first = [OnlineMenu.SeatChoice.Here, OnlineMenu.SeatChoice.Open, OnlineMenu.SeatChoice.Computer];
+        for (int i = 0; i < first.Length; i++)
+        {
+            int after = (i - launch.Kingdom + first.Length) % first.Length;
+            var wanted = after == 0 ? OnlineMenu.SeatChoice.Here : after <= launch.Guests ? OnlineMenu.SeatChoice.Open : OnlineMenu.SeatChoice.Computer;
+            for (int presses = ((int)wanted - (int)first[i] + 3) % 3; presses > 0; presses--) host.Click(menu.seatBtns[i].Node);
+        }
+    }
+
+    // History, then the king button under the join code pressed on to the king asked for.
+    private bool ChooseKing(OnlineMenu menu)
+    {
+        host.Click(menu.historyBtn.Node);
+        var kings = Gm.kingdomManager?.kings.GetValueOrDefault((KINGDOM)launch.Kingdom);
+        if (kings == null || kings.Count == 0) { Fail("the kingdom has no kings to choose from"); return false; }
+        if (launch.King > kings.Count) { Fail($"the kingdom has {kings.Count} kings, not {launch.King}"); return false; }
+        var wanted = kings[launch.King == 0 ? kings.Count - 1 : launch.King - 1];
+        for (int i = 0; i < kings.Count && menu.HistoryKing != wanted; i++)
+            if (!Press(menu.kingBtn.Node)) break;
+        step = 2;
+        if (menu.HistoryKing != wanted) { Fail("the king could not be chosen on the host screen"); return false; }
+        Console.WriteLine($"online: a history game from the first year of {wanted.kingName} ({wanted.startReign.ToString(CultureInfo.InvariantCulture)})");
+        return true;
     }
 
     private void JoinMenu()
@@ -221,11 +254,14 @@ public sealed class OnlineDriver : ILogSink
         {
             game = started;
             stage = Stage.Playing;
+            // Half way: the middle round, or in a history game the year half way from the first to the last.
+            midRound = Gm.GameMode == GAME_MODE.History ? (Gm.currentAge + Gm.endAge) / 2 : ConstantDefinition.MAX_ROUND_LOW / 2;
             reportAt = Now + 10;
             if (launch.Autoplay)
             {
                 GamePace.Self?.SetSpeed(GAME_SPEED.Instant, save: false);
-                pilot = new PersonAutopilot(host, new AutopilotGoal(GAME_MODE.ThreePlayer), launch.Role == OnlineRole.Host ? 1 : 2 + Environment.ProcessId % 1000);
+                pilot = new PersonAutopilot(host, new AutopilotGoal(Gm.GameMode == GAME_MODE.History ? GAME_MODE.History : GAME_MODE.ThreePlayer),
+                    launch.Role == OnlineRole.Host ? 1 : 2 + Environment.ProcessId % 1000);
             }
             Console.WriteLine($"online: the game has begun ({(launch.Role == OnlineRole.Host ? "hosting" : "joined")})");
         }
@@ -235,7 +271,7 @@ public sealed class OnlineDriver : ILogSink
     {
         var gm = Gm;
         if (gm.IsGameStart) lastRound = gm.RecordRound;
-        if (!midPicture && gm.RecordRound >= ConstantDefinition.MAX_ROUND_LOW / 2)
+        if (!midPicture && gm.RecordRound >= midRound)
         {
             midPicture = true;
             Shoot("mid");

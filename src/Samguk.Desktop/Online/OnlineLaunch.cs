@@ -16,6 +16,7 @@ public sealed class OnlineLaunch
 
     public const string Usage =
         "[--address HOST] [--port N] [--guests 1|2] [--join-code-file PATH]\n" +
+        "       [--history [--kingdom goguryeo|baekje|silla] [--king N|last]]\n" +
         "       [--autoplay] [--digest-file PATH] [--pictures PREFIX] [--lang ko|en]";
 
     public OnlineRole Role { get; private set; }
@@ -33,13 +34,20 @@ public sealed class OnlineLaunch
     /// <summary>This machine only: the network is the loopback address (windows played together on one machine).</summary>
     public bool LoopbackOnly { get; private set; }
 
-    private bool roleGiven;
+    /// <summary>The host offers a history game rather than a normal one.</summary>
+    public bool History { get; private set; }
+    /// <summary>The kingdom the host plays (its seat, 0 to 2); the seats after it are left for the other computers.</summary>
+    public int Kingdom { get; private set; }
+    /// <summary>The host's king in a history game: his place in his kingdom's list, from 1; 0 for the last king.</summary>
+    public int King { get; private set; } = 1;
+
+    private bool roleGiven, historyGiven;
 
     /// <summary>Takes one option of online play; false when the option is none of them.</summary>
     public static bool Take(string option, Func<string> value, ref OnlineLaunch? online)
     {
         if (option is not ("--online" or "--address" or "--port" or "--guests" or "--join-code-file" or "--autoplay"
-            or "--digest-file" or "--pictures" or "--loopback")) return false;
+            or "--digest-file" or "--pictures" or "--loopback" or "--history" or "--kingdom" or "--king")) return false;
         online ??= new OnlineLaunch();
         switch (option)
         {
@@ -71,6 +79,24 @@ public sealed class OnlineLaunch
             case "--digest-file": online.DigestFile = Path.GetFullPath(value()); break;
             case "--pictures": online.Pictures = value(); break;
             case "--loopback": online.LoopbackOnly = true; break;
+            case "--history": online.History = true; break;
+            case "--kingdom":
+                online.Kingdom = value() switch
+                {
+                    "goguryeo" => 0,
+                    "baekje" => 1,
+                    "silla" => 2,
+                    _ => throw new ArgumentException("--kingdom is goguryeo, baekje or silla."),
+                };
+                online.historyGiven = true;
+                break;
+            case "--king":
+                var king = value();
+                if (king == "last") online.King = 0;
+                else if (int.TryParse(king, NumberStyles.None, CultureInfo.InvariantCulture, out var place) && place is >= 1 and <= 99) online.King = place;
+                else throw new ArgumentException("--king is a king's place in his kingdom's list (1 for the first) or last.");
+                online.historyGiven = true;
+                break;
         }
         return true;
     }
@@ -80,5 +106,7 @@ public sealed class OnlineLaunch
         if (!roleGiven) throw new ArgumentException("--address, --port, --guests, --join-code-file, --autoplay, --digest-file, --pictures and --loopback go with --online host|join.");
         if (Role == OnlineRole.Host && Address != "127.0.0.1") throw new ArgumentException("--address goes with --online join.");
         if (LoopbackOnly && Address is not ("127.0.0.1" or "localhost")) throw new ArgumentException("--loopback joins 127.0.0.1 only.");
+        if ((History || historyGiven) && Role != OnlineRole.Host) throw new ArgumentException("--history, --kingdom and --king go with --online host.");
+        if (historyGiven && !History) throw new ArgumentException("--kingdom and --king go with --history.");
     }
 }

@@ -64,6 +64,8 @@ public sealed class NetHostSession
     private const double RefusalSeconds = 1;
     private readonly Dictionary<PeerId, Machine> byPeer = new();
     private readonly NetSeat[] seats;
+    // The machine each seat was handed away from (the computer plays it until that machine is back), or −1.
+    private readonly int[] handedFrom;
 
     private sealed record Waiting(Machine From, int Number, int Seat, byte[] Command)
     {
@@ -84,6 +86,7 @@ public sealed class NetHostSession
         this.options = options;
         seats = new NetSeat[Math.Clamp(options.SeatCount, 1, NetLimits.MaxSeats)];
         for (int i = 0; i < seats.Length; i++) seats[i] = new NetSeat(i, SeatKind.Open, -1, false);
+        handedFrom = Enumerable.Repeat(-1, seats.Length).ToArray();
         machines.Add(new Machine { Id = HostMachine, Name = Clean(options.HostName) });
         UpdateDiscovery();
     }
@@ -106,6 +109,7 @@ public sealed class NetHostSession
         if (seat < 0 || seat >= seats.Length) return false;
         if (kind == SeatKind.Person && !machines.Any(m => m.Id == machine)) return false;
         if (Started && kind == SeatKind.Open) return false;
+        handedFrom[seat] = -1;
         seats[seat] = new NetSeat(seat, kind, kind == SeatKind.Person ? machine : kind == SeatKind.Computer ? HostMachine : -1,
             kind == SeatKind.Person && machine != HostMachine && !machines.First(m => m.Id == machine).Connected);
         SeatsChanged();
@@ -117,7 +121,28 @@ public sealed class NetHostSession
     {
         if (seat < 0 || seat >= seats.Length || seats[seat].Kind == SeatKind.Computer) return;
         Log.Info($"[NetHostSession.HandSeatToComputer] seat {seat} is played by the computer from now on");
+        int from = seats[seat].Kind == SeatKind.Person ? seats[seat].Machine : -1;
         SetSeat(seat, SeatKind.Computer);
+        // Kept only for another machine: that machine, recognised by its resume token, gets the seat back.
+        if (from != HostMachine) handedFrom[seat] = from;
+    }
+
+    /// <summary>
+    /// Seats handed to the computer whose machine is connected again: each goes back to it once the game has
+    /// given the seat back (see <see cref="GiveSeatBack"/>). No other machine is ever given such a seat.
+    /// </summary>
+    public IReadOnlyList<(int Seat, int Machine)> SeatsToGiveBack =>
+        !Started ? [] : Enumerable.Range(0, seats.Length)
+            .Where(i => handedFrom[i] > HostMachine && seats[i].Kind == SeatKind.Computer && machines.Any(m => m.Id == handedFrom[i] && m.Connected))
+            .Select(i => (i, handedFrom[i])).ToList();
+
+    /// <summary>The seat handed away from a machine that is back is that machine's person's again; false when it is not one of those.</summary>
+    public bool GiveSeatBack(int seat)
+    {
+        if (!SeatsToGiveBack.Any(s => s.Seat == seat)) return false;
+        int machine = handedFrom[seat];
+        Log.Info($"[NetHostSession.GiveSeatBack] seat {seat} is played on machine {machine} again");
+        return SetSeat(seat, SeatKind.Person, machine);
     }
 
     /// <summary>True when the seat is decided on this machine: the host's own people and every computer seat.</summary>
@@ -332,7 +357,8 @@ public sealed class NetHostSession
             machines.Add(back);
             Log.Info($"[NetHostSession.Greet] machine {back.Id} ({back.Name}) joined");
         }
-        else Log.Info($"[NetHostSession.Greet] machine {back.Id} ({back.Name}) is back");
+        else Log.Info($"[NetHostSession.Greet] machine {back.Id} ({back.Name}) is back"
+            + (handedFrom.Contains(back.Id) ? "; the seats handed to the computer go back to it at a calm moment" : ""));
         back.Peer = peer;
         back.AwaySeconds = 0;
         back.BadMessages = 0;

@@ -288,6 +288,46 @@ public class NetSessionTests
     }
 
     [Fact]
+    public void AHandedSeatGoesBackOnlyToTheMachineItWasHandedAwayFrom()
+    {
+        using var t = RaceTable.OnLoopback(new NetHostOptions { GameVersion = RaceTable.Version, JoinCode = RaceTable.Code, HandOverSeconds = 30 });
+        var a = t.Join("A");
+        var b = t.Join("B");
+        t.SeatEveryone();
+        t.Start(seed: 9);
+        t.PlayUntil(() => t.HostGame.TurnNumber >= 4);
+        var token = b.Session.ResumeToken;
+        int machineOfB = b.Session.Machine;
+        t.Kill(b);
+        t.PumpUntil(() => t.Host.Seats[2].Kind == SeatKind.Computer, bound: 1000);
+        Assert.Empty(t.Host.SeatsToGiveBack);
+        // A stranger with the join code (no token, or a made-up one) is a new machine: no seat goes to it.
+        var stranger = t.Join("B");
+        var guesser = t.Join("B", token: Enumerable.Repeat((byte)1, NetLimits.TokenBytes).ToArray());
+        t.PumpUntil(() => stranger.Session.State == NetClientState.Playing && guesser.Session.State == NetClientState.Playing);
+        Assert.Empty(t.Host.SeatsToGiveBack);
+        Assert.False(t.Host.GiveSeatBack(2));
+        Assert.Equal(SeatKind.Computer, t.Host.Seats[2].Kind);
+        t.Kill(stranger);
+        t.Kill(guesser);
+        t.PlayUntil(() => t.HostGame.TurnNumber >= 8);
+
+        var back = t.Join("B", token: token);
+        t.PumpUntil(() => back.Session.State == NetClientState.Playing && back.Session.Sequence == t.Host.Sequence);
+        Assert.Equal(machineOfB, back.Session.Machine);
+        Assert.Equal([(2, machineOfB)], t.Host.SeatsToGiveBack);
+        // Only the seat handed away goes back, once.
+        Assert.False(t.Host.GiveSeatBack(1));
+        Assert.True(t.Host.GiveSeatBack(2));
+        Assert.False(t.Host.GiveSeatBack(2));
+        t.PumpUntil(() => back.Session.DecidesHere(2) && a.Session.Seats[2].Machine == machineOfB);
+        Assert.False(t.Host.DecidesHere(2));
+        t.PlayToEnd();
+        SameEnd(t);
+        Assert.Equal(AloneFrom(9, 3).Digest(), t.HostGame.Digest());
+    }
+
+    [Fact]
     public void AMachineWhoseStateDiffersLogsBothDigestsAndLoadsTheHostsSave()
     {
         using var log = Log.Capture();

@@ -70,7 +70,7 @@ public class OnlineGameTests
             + "\n  last commands: " + string.Join(" | ", m.Gm.Record?.commands.TakeLast(4).Select(c => $"r{c.Round} t{c.Turn} d{c.Draws} {c.Command}") ?? [])))
         + "\n" + string.Join("\n", log.Lines.Where(l => l.Level != LogLevel.Info).TakeLast(20));
 
-    public enum Fault { None, RestartOne, HostLeaves, HandOver, Drift }
+    public enum Fault { None, RestartOne, HostLeaves, HandOver, Drift, SeatBack }
 
     [Theory]
     [InlineData(Fault.None, false)]
@@ -95,6 +95,11 @@ public class OnlineGameTests
     // open (a look at a castle, an old turn's notice) neither stays over the host's game nor holds up its commands.
     [InlineData(Fault.Drift, false, 2, 1)]
     [InlineData(Fault.Drift, false, 7, 2)]
+    // A machine whose seat was handed to the computer comes back with its token and plays its kingdom again,
+    // with its messages on time and late, and over sockets.
+    [InlineData(Fault.SeatBack, false)]
+    [InlineData(Fault.SeatBack, false, 9)]
+    [InlineData(Fault.SeatBack, true)]
     public void ThreeMachinesPlayAWholeNormalGameToTheSameEnd(Fault fault, bool udp, int jitter = 0, int guests = 2)
     {
         using var log = Log.Capture();
@@ -111,7 +116,7 @@ public class OnlineGameTests
         var ht = net.CreateTransport();
         Assert.True(net.Listen(ht));
         var session = new NetHostSession(ht, a.Game, new NetHostOptions { GameVersion = "t", JoinCode = Code, HostName = "Host", PendingSeconds = 60,
-            HandOverSeconds = fault == Fault.HandOver ? 30 : 0 });
+            HandOverSeconds = fault is Fault.HandOver or Fault.SeatBack ? 30 : 0 });
         a.Play.BeginHosting(ht, session);
         a.Play.Attach(a.Game, a.Gm);
         session.SetSeat(0, SeatKind.Person);
@@ -146,7 +151,10 @@ public class OnlineGameTests
 
         double time = 0, think = 0, still = 0;
         int lastSequence = -1;
-        bool restarted = fault != Fault.RestartOne, gone = fault != Fault.HandOver, drifted = fault != Fault.Drift;
+        bool restarted = fault != Fault.RestartOne, gone = fault is not (Fault.HandOver or Fault.SeatBack), drifted = fault != Fault.Drift,
+            cameBack = fault != Fault.SeatBack;
+        byte[] tokenOfC = [];
+        int machineOfC = -1, handedIn = -1;
         // Over sockets the guests may be welcomed in either order: C's seat is the one its machine took.
         int seatOfC = machines.Count > 2 ? session.Seats.First(s => s.Kind == SeatKind.Person && s.Machine == machines[2].Play.Client!.Machine).Seat : -1;
         if (fault == Fault.HostLeaves)
@@ -195,8 +203,32 @@ public class OnlineGameTests
             {
                 // Machine C is switched off for good: after the wait its kingdom is the computer's everywhere.
                 gone = true;
+                tokenOfC = machines[2].Play.Client!.ResumeToken;
+                machineOfC = machines[2].Play.Client!.Machine;
                 machines[2].Play.Close();
                 machines.RemoveAt(2);
+            }
+            if (!cameBack && handedIn < 0 && gone && !a.Gm.playerList.First(p => (int)p.Kingdom == seatOfC).IsPlayer()) handedIn = a.Gm.RecordRound;
+            if (!cameBack && handedIn >= 0 && a.Gm.RecordRound >= handedIn + 2)
+            {
+                // Its kingdom has been the computer's for a while (the host's save of a turn begins with it so).
+                // A stranger with the join code but another token follows the game and is given no seat.
+                cameBack = true;
+                var stranger = Join(net, "D", 44, ht.LocalPort, Enumerable.Repeat((byte)7, NetLimits.TokenBytes).ToArray());
+                machines.Add(stranger);
+                FrameUntil(() => stranger.Play.Client!.State == NetClientState.Playing, 20);
+                Assert.Equal(NetClientState.Playing, stranger.Play.Client!.State);
+                for (int i = 0; i < 20; i++) FrameAll(0.2);
+                Assert.Empty(session.SeatsToGiveBack);
+                Assert.Equal(SeatKind.Computer, session.Seats[seatOfC].Kind);
+                Assert.False(a.Gm.playerList.First(p => (int)p.Kingdom == seatOfC).IsPlayer());
+                stranger.Play.Close();
+                machines.Remove(stranger);
+                // Machine C starts again with its token and is given the seat back.
+                var back = Join(net, "C", 33, ht.LocalPort, tokenOfC);
+                machines.Add(back);
+                FrameUntil(() => back.Play.Client!.State == NetClientState.Playing, 20);
+                Assert.Equal(machineOfC, back.Play.Client!.Machine);
             }
             if (!drifted && a.Gm.RecordRound >= 8)
             {
@@ -231,10 +263,31 @@ public class OnlineGameTests
                 Assert.Single(m.Gm.Record!.commands, c => c.Command is HandToComputer h && h.Seat == seatOfC + 1);
             }
         }
+        if (fault == Fault.SeatBack)
+        {
+            Assert.True(session.Seats[seatOfC] is { Kind: SeatKind.Person, Reconnecting: false } s && s.Machine == machineOfC,
+                "the seat was not given back\n" + Describe(machines, session, log));
+            foreach (var m in machines)
+            {
+                Assert.Equal("C", m.Play.WhoPlays(seatOfC));
+                Assert.True(m.Gm.playerList.First(p => (int)p.Kingdom == seatOfC).IsPlayer(), m.Name);
+                Assert.Single(m.Gm.Record!.commands, c => c.Command is HandToComputer);
+                Assert.Single(m.Gm.Record!.commands, c => c.Command is TakeSeatBack t && t.Kingdom == seatOfC);
+            }
+            // Machine C played its kingdom again after it was given back.
+            var given = machines[0].Gm.Record!.commands.FindIndex(c => c.Command is TakeSeatBack);
+            Assert.Contains(machines[0].Gm.Record!.commands.Skip(given + 1), c => c.Command is EndTurn && c.Seat == seatOfC + 1);
+            // The record plays the same game again, given back seat and all.
+            var replay = HeadlessReplay.Play(Samguk.Game.GameRecord.Decode(machines[0].Gm.Record!.Encode()).Record!);
+            Assert.True(replay.Ok, replay.Message);
+            Assert.Equal(StateDigest.Of(machines[0].Gm), replay.Digest);
+        }
         var digests = machines.Select(m => StateDigest.Of(m.Gm)).ToList();
         Assert.All(digests, d => Assert.Equal(digests[0], d));
-        if (fault == Fault.Drift)
-            Assert.Single(log.Lines, l => l.Message.Contains("caught up with the host"));
+        // A drifted machine catches up once; a machine joining mid-game (the stranger, machine C come back) only
+        // when it greets the host.
+        if (fault is Fault.Drift or Fault.SeatBack)
+            Assert.Equal(fault == Fault.Drift ? 1 : 2, log.Lines.Count(l => l.Message.Contains("caught up with the host")));
         else
             Assert.DoesNotContain(log.Lines, l => l.Message.Contains("differs from the host's"));
         // Back on the main menu the session is closed: the next game is each computer's own.

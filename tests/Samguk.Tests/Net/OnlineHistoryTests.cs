@@ -32,7 +32,11 @@ public class OnlineHistoryTests
     [InlineData(KINGDOM.Goguryeo, 2, 0)]
     // The same with a computer kingdom, the host in Silla; its messages late and in bunches.
     [InlineData(KINGDOM.Silla, 1, 9)]
-    public void MachinesPlayAWholeHistoryGameToTheSameEnd(KINGDOM hostKingdom, int guests, int jitter)
+    // A guest's game drifts as 647 begins; it catches up from the host's save of Silla's turn, which opens with
+    // the notice of Queen Jindeok's succession (told in the guest's English), and the record's answer to it is
+    // given to it again.
+    [InlineData(KINGDOM.Goguryeo, 2, 0, 647)]
+    public void MachinesPlayAWholeHistoryGameToTheSameEnd(KINGDOM hostKingdom, int guests, int jitter, int driftYear = 0)
     {
         using var log = Log.Capture();
         var net = new LoopbackNetwork();
@@ -53,6 +57,7 @@ public class OnlineHistoryTests
             for (int g = 0; g < guests; g++)
             {
                 var m = Make(net, "G" + g, 2 + g);
+                if (driftYear != 0 && g == 0) m.Host.Find<MultiLanguage>()!.SetLanguage(MultiLanguage.LANGUAGE_ENGLISH);
                 INetTransport t = net.CreateTransport();
                 if (jitter > 0) t = new JitterTransport(t, jitter * 100 + ++made);
                 var c = new NetClientSession(t, m.Game, new NetClientOptions { GameVersion = "t", JoinCode = Code, MachineName = m.Name });
@@ -82,8 +87,15 @@ public class OnlineHistoryTests
             }
             int firstYear = a.Gm.currentAge, lastYear = firstYear;
             double time = 0, think = 0;
+            bool drifted = driftYear == 0;
             while (!machines.All(m => m.Game.IsOver))
             {
+                if (!drifted && a.Gm.currentAge >= driftYear)
+                {
+                    drifted = true;
+                    var p = machines[1].Gm.playerList[0];
+                    p.SetGold(p.Gold == 0 ? 1 : p.Gold - 1);
+                }
                 FrameAll(0.2);
                 time += 0.2;
                 think += 0.2;
@@ -104,7 +116,13 @@ public class OnlineHistoryTests
             Assert.Equal(guests + 1, a.Gm.Record!.commands.Select(c => c.Seat).Where(s => s != 0).Distinct().Count());
             var digests = machines.Select(m => StateDigest.Of(m.Gm)).ToList();
             Assert.All(digests, d => Assert.Equal(digests[0], d));
-            Assert.DoesNotContain(log.Lines, l => l.Message.Contains("differs from the host's"));
+            if (driftYear == 0)
+                Assert.DoesNotContain(log.Lines, l => l.Message.Contains("differs from the host's"));
+            else
+            {
+                Assert.Single(log.Lines, l => l.Message.Contains("caught up with the host"));
+                Assert.Contains(log.Lines, l => l.Message.Contains("goes on at history year " + driftYear + ", Silla's turn"));
+            }
         }
         finally { foreach (var m in machines) m.Play.Close(); }
     }

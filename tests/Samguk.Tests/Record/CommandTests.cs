@@ -43,6 +43,8 @@ public sealed class CommandTests
         { "no castle of that number", new ChooseCastle(9999), 1 },
         { "a computer's seat", new DrawCard(PLAY_CARD_TYPE.Resource), 2 },
         { "no seat at all", new EndTurn(), 0 },
+        { "no such seat to give back", new TakeSeatBack(4, 0), 4 },
+        { "no such kingdom to give back", new TakeSeatBack(2, 7), 2 },
     };
 
     [Theory]
@@ -201,5 +203,29 @@ public sealed class CommandTests
         string first = Record(21);
         Assert.Equal(first, Record(21));
         Assert.NotEqual(first, Record(22));
+    }
+
+    [Fact]
+    public void AComputerKingdomIsGivenBackToAFreeSeatOutsideItsOwnTurnOnly()
+    {
+        var (_, gm, person) = PersonTurn();
+        var computer = gm.currentPlayerList.First(p => !p.IsPlayer());
+        using var log = Log.Capture();
+
+        // The person's seat is held, and a person's kingdom has its seat already.
+        Assert.False(gm.Submit(new TakeSeatBack(1, (int)computer.Kingdom), 1));
+        Assert.False(gm.Submit(new TakeSeatBack(2, (int)person.Kingdom), 2));
+        Assert.True(log.Contains("another kingdom's person holds the seat"));
+        Assert.True(log.Contains("the kingdom is a person's already"));
+
+        Assert.True(gm.Submit(new TakeSeatBack(2, (int)computer.Kingdom), 2));
+        Assert.Equal(2, GameMaster.SeatOf(computer));
+        Assert.Equal(new RecordedCommand(gm.RecordRound, gm.RecordTurn, 2, new TakeSeatBack(2, (int)computer.Kingdom), gm.Random.Draws), gm.Record!.commands[^1]);
+
+        // Handed to the computer in its own turn, the kingdom is the computer's until that turn is over.
+        Assert.True(gm.Submit(new HandToComputer(1), 1));
+        Assert.False(gm.Submit(new TakeSeatBack(1, (int)person.Kingdom), 1));
+        Assert.True(log.Contains("it is the kingdom's own turn"));
+        Assert.Equal(0, GameMaster.SeatOf(person));
     }
 }

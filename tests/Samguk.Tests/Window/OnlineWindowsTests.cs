@@ -5,9 +5,9 @@ using System.Net.Sockets;
 namespace Samguk.Tests.Window;
 
 /// <summary>
-/// Three real game windows on this machine, each its own process under its own virtual display: one hosts
-/// through the online screens, two join with the code it passes in a private file, the autopilot plays every
-/// person's seat, and all three end the whole game with the same final digest. Loopback only; every process is
+/// Real game windows on this machine, each its own process under its own virtual display: one hosts through
+/// the online screens, the others join with the code it passes in a private file, the autopilot plays every
+/// person's seat, and all end the whole game with the same final digest. Loopback only; every process is
 /// ended by its own time limit and, failing that, killed.
 /// </summary>
 public sealed class OnlineWindowsTests : IDisposable
@@ -51,8 +51,17 @@ public sealed class OnlineWindowsTests : IDisposable
         return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
     }
 
-    [Fact]
-    public async Task AHostAndTwoJoiningWindowsPlayAWholeGameToTheSameEnd()
+    private sealed record Played(List<Window> Windows, List<string> Outs, string Code)
+    {
+        public string Report() => string.Join("\n", Windows.Select((w, i) => $"== {w.Name}: exit {w.Process.ExitCode}\n{Tail(Outs[i])}"));
+    }
+
+    /// <summary>
+    /// Starts a hosting window and the joining ones, waits for all of them to end, and checks what every online
+    /// game of windows must show: the code kept private, each window ended well with the same final digest, no
+    /// digest mismatch and no catch-up.
+    /// </summary>
+    private async Task<Played> PlayTogether(string[] hostArgs, params string[][] guestArgs)
     {
         _ = DesktopProcess.Built;
         var port = FreePort().ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -60,17 +69,16 @@ public sealed class OnlineWindowsTests : IDisposable
         var windows = new List<Window>();
         try
         {
-            windows.Add(Start("host", new[] { "--online", "host", "--port", port, "--guests", "2", "--join-code-file", code, "--lang", "en" }));
-            windows.Add(Start("guest1", new[] { "--online", "join", "--port", port, "--join-code-file", code, "--lang", "en" }));
-            // One computer plays in Korean: the same game, the same digest.
-            windows.Add(Start("guest2", new[] { "--online", "join", "--port", port, "--join-code-file", code, "--lang", "ko" }));
+            windows.Add(Start("host", ["--online", "host", "--port", port, "--join-code-file", code, .. hostArgs]));
+            for (int g = 0; g < guestArgs.Length; g++)
+                windows.Add(Start("guest" + (g + 1), ["--online", "join", "--port", port, "--join-code-file", code, .. guestArgs[g]]));
             var clock = Stopwatch.StartNew();
             foreach (var w in windows)
                 if (!w.Process.WaitForExit((int)Math.Max(1000, Seconds * 1000 - clock.ElapsedMilliseconds))) w.Process.Kill(entireProcessTree: true);
             foreach (var w in windows) await w.Process.WaitForExitAsync();
             var outs = new List<string>();
             foreach (var w in windows) outs.Add(await w.Err + await w.Out);
-            string Report() => string.Join("\n", windows.Select((w, i) => $"== {w.Name}: exit {w.Process.ExitCode}\n{Tail(outs[i])}"));
+            var played = new Played(windows, outs, code);
 
             // The code file is for this user only, and the code itself is in no output or log.
             if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(code));
@@ -81,11 +89,12 @@ public sealed class OnlineWindowsTests : IDisposable
                 Assert.DoesNotContain(secret, outs[i]);
                 Assert.DoesNotContain(File.ReadLines(Path.Combine(temp, w.Name, "data", "samguk.log")), l => l.Contains(secret, StringComparison.Ordinal));
             }
-            Assert.All(windows, w => Assert.True(w.Process.ExitCode == 0 && File.Exists(w.Digest), Report()));
+            Assert.All(windows, w => Assert.True(w.Process.ExitCode == 0 && File.Exists(w.Digest), played.Report()));
             var digests = windows.Select(w => File.ReadAllLines(w.Digest)).ToList();
             Assert.All(digests, d => Assert.Equal(digests[0][0], d[0]));
             Assert.All(digests, d => Assert.Equal(["mismatches 0", "catch-ups 0"], d[1..]));
             Assert.All(outs, o => Assert.Contains("online game over", o));
+            return played;
         }
         finally
         {
@@ -95,6 +104,25 @@ public sealed class OnlineWindowsTests : IDisposable
                 w.Process.Dispose();
             }
         }
+    }
+
+    [Fact]
+    public async Task AHostAndTwoJoiningWindowsPlayAWholeGameToTheSameEnd()
+    {
+        await PlayTogether(["--guests", "2", "--lang", "en"],
+            ["--lang", "en"],
+            // One computer plays in Korean: the same game, the same digest.
+            ["--lang", "ko"]);
+    }
+
+    [Fact]
+    public async Task AHostAndAJoiningWindowPlayAHistoryGameFromTheHostsKingToItsEnd()
+    {
+        // The host plays Silla from Munmu's first year, the guest Goguryeo, the computer Baekje: the last years
+        // of history, played to 668 by two windows in two languages.
+        var played = await PlayTogether(["--guests", "1", "--history", "--kingdom", "silla", "--king", "last", "--lang", "ko"], ["--lang", "en"]);
+        Assert.Contains("online: a history game from the first year of Munmu (661)", played.Outs[0]);
+        Assert.All(played.Outs, o => Assert.Matches(@"online game over: round 66[89]", o));
     }
 
     private static string Tail(string text) => string.Join("\n", text.Split('\n').Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(12));

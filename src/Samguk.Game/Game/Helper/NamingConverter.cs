@@ -17,6 +17,14 @@ public static class NamingConverter
         (KINGDOM.Random, "UI_COUNTRY_RANDOM"),
     };
 
+    /// <summary>The language key of a kingdom's name; empty for none.</summary>
+    public static string KingdomKey(KINGDOM kingdom)
+    {
+        foreach (var (k, key) in kingdomKeys)
+            if (k == kingdom) return key;
+        return "";
+    }
+
     public static string ToKingdomName(KINGDOM kingdom)
     {
         foreach (var (k, key) in kingdomKeys)

@@ -39,6 +39,11 @@ public partial class GameMaster
     private string? HandOverRefusal(HandToComputer hand)
     {
         if (!currentPlayerList.Any(p => SeatOf(p) == hand.Seat)) return "the seat is not a person's of this game";
+        return CalmRefusal();
+    }
+
+    private string? CalmRefusal()
+    {
         if (IsStateOfWar || PlayMode == PLAY_MODE.Battle || IsWaiting) return "a war or battle is under way";
         var popups = popupList ?? Scene.Find<PopupList>();
         if (popups != null && popups.activePopupWindows.Values.Any(w => w.Node.ActiveInHierarchy)) return "a popup is open";
@@ -59,6 +64,28 @@ public partial class GameMaster
             StopTurnDriver();
             currentTurnPlayerStepCoroutine = StartRoutine(player.PlayStep(takenOver: true));
         }
+        UpdateBoardMenu();
+    }
+
+    // A kingdom goes back to its person outside its own turn (the computer plays a turn it began to its end),
+    // at a calm moment, and only to a seat no other kingdom's person holds.
+    private string? SeatBackRefusal(TakeSeatBack back)
+    {
+        if (back.Seat is < 1 or > 3) return "there is no such seat";
+        var player = currentPlayerList.FirstOrDefault(p => (int)p.Kingdom == back.Kingdom);
+        if (player == null) return "the kingdom is not in play";
+        if (SeatOf(player) != 0) return "the kingdom is a person's already";
+        // A kingdom that was taken keeps its person's seat number.
+        if (playerList.Any(p => SeatOf(p) == back.Seat)) return "another kingdom's person holds the seat";
+        if (player == currentTurnPlayer) return "it is the kingdom's own turn";
+        return CalmRefusal();
+    }
+
+    private void ApplySeatBack(TakeSeatBack back)
+    {
+        var player = currentPlayerList.First(p => (int)p.Kingdom == back.Kingdom);
+        player.UserType = (USER_TYPE)back.Seat;
+        Log.Info($"[GameMaster.TakeSeatBack] {player.Kingdom} is played by seat {back.Seat} again");
         UpdateBoardMenu();
     }
 }

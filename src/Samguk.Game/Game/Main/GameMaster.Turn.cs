@@ -317,9 +317,9 @@ public partial class GameMaster
         currentTurnPlayerStepCoroutine = null;
     }
 
-    private void NoticeNextOrderKingdom(Player player)
-    {
-        popupList?.ActiveNoticePopup("", string.Format(CultureInfo.InvariantCulture,
-            MultiLanguage.Self.GetText("NOTICE_NEXT_ORDER_KINGDOM"), NamingConverter.ToKingdomName(player.Kingdom)));
-    }
+    private void NoticeNextOrderKingdom(Player player) => popupList?.ActiveNoticePopup("", NextOrderText(player));
+
+    /// <summary>The words of the notice that opens a person's turn in a normal game.</summary>
+    internal static string NextOrderText(Player player) => string.Format(CultureInfo.InvariantCulture,
+        MultiLanguage.Self.GetText("NOTICE_NEXT_ORDER_KINGDOM"), NamingConverter.ToKingdomName(player.Kingdom));
 }

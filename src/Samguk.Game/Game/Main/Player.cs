@@ -153,6 +153,7 @@ public partial class Player : Component
 
         var popup = PopupList.Self?.ActivePopup<PopupWindow>(PopupList.POPUP_NOTICE_NAME);
         string description;
+        NoticeWords words;
         var next = kingInReignData.nextKing;
         // A king whose reign ended the year it began (a few months on the throne) never takes a turn.
         while (next != null && next.endReign <= age && next.nextKing != null) next = next.nextKing;
@@ -162,14 +163,17 @@ public partial class Player : Component
             Succeed(next);
             description = string.Format(CultureInfo.InvariantCulture,
                 MultiLanguage.Self.GetText("NOTICE_KING_REPLACED"), kingInReignData.kingdomName, kingName);
+            words = new NoticeWords("NOTICE_KING_REPLACED", [NamingConverter.KingdomKey(next.kingdom), next.kingNameCode]);
         }
         else
         {
             description = MultiLanguage.Self.GetText("NOTICE_NO_MORE_KING");
+            words = new NoticeWords("NOTICE_NO_MORE_KING", []);
             Chronicle.Current?.NoMoreKing(this);
         }
 
         if (popup != null) popup.Description = description;
+        if (popup is PopupNotice notice) notice.Words = words;
         GameMaster.Self.UpdateUIKingdomInfo(this);
     }
 

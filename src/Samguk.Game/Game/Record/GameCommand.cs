@@ -23,6 +23,7 @@ namespace Samguk.Game;
 [JsonDerivedType(typeof(ExchangeScore), "ExchangeScore")]
 [JsonDerivedType(typeof(ChangeScoreWith), "ChangeScoreWith")]
 [JsonDerivedType(typeof(HandToComputer), "HandToComputer")]
+[JsonDerivedType(typeof(TakeSeatBack), "TakeSeatBack")]
 public abstract record GameCommand;
 
 /// <summary>Draws a resource or an artifice card: one of the turn's three actions.</summary>
@@ -66,6 +67,12 @@ public sealed record ChangeScoreWith(int Target) : GameCommand;
 
 /// <summary>A person's kingdom (by its seat, 1 to 3) is played by the computer from now on: its machine left a network game.</summary>
 public sealed record HandToComputer(int Seat) : GameCommand;
+
+/// <summary>
+/// A kingdom the computer took over (by its place, 0 to 2) is a person's again, at the seat (1 to 3) it had:
+/// its machine came back to a network game. The kingdom is named because a computer kingdom has no seat.
+/// </summary>
+public sealed record TakeSeatBack(int Seat, int Kingdom) : GameCommand;
 
 /// <summary>
 /// A command given in a game: the round (the year in a history game) and turn, the person's seat, and the

@@ -191,7 +191,8 @@ public partial class GameMaster
     {
         if (!IsGameStart) return "no game is under way";
         bool any = seat == AnySeat;
-        if (!any && (seat is < 1 or > 3 || !currentPlayerList.Any(p => SeatOf(p) == seat) && !(command is AnswerPopup && seat == WatchSeat)))
+        // A seat given back is nobody's until the command is applied: the command names its own seat.
+        if (!any && command is not TakeSeatBack && (seat is < 1 or > 3 || !currentPlayerList.Any(p => SeatOf(p) == seat) && !(command is AnswerPopup && seat == WatchSeat)))
             return "the seat is not a person's of this game";
         var turnSeat = any ? AnySeat : SeatOf(currentTurnPlayer);
         switch (command)
@@ -268,6 +269,8 @@ public partial class GameMaster
             }
             case HandToComputer hand:
                 return HandOverRefusal(hand);
+            case TakeSeatBack back:
+                return SeatBackRefusal(back);
             default:
                 return "the command is not known";
         }
@@ -333,6 +336,9 @@ public partial class GameMaster
                 break;
             case HandToComputer hand:
                 ApplyHandOver(hand);
+                break;
+            case TakeSeatBack back:
+                ApplySeatBack(back);
                 break;
         }
     }

@@ -171,6 +171,8 @@ public static class StateDigest
         state.recordFile = "";
         // Nor is the chronicle, which tells the game as this machine saw it come about.
         state.chronicle = null;
+        // Nor the notices open, whose words are in the machine's own language.
+        state.notices = null;
         // A king's name is written in the language of the machine that shows it: the king's code is the king.
         foreach (var p in state.players)
             if (p.kingNameCode.Length > 0) p.kingName = "";

@@ -95,7 +95,67 @@ public static class SaveGame
         state.recordCommands = gm.Record?.commands.Count ?? 0;
         state.recordFile = gm.RecordFile;
         state.chronicle = gm.Chronicle.Save();
+        state.notices = OpenNotices(gm);
         return state;
+    }
+
+    /// <summary>
+    /// The game's own notices open now, lowest first, or null when there are none. A side screen or a look the
+    /// person opened is no part of the game; nor is the notice a normal turn opens with, which the turn's start
+    /// shows again by itself when the game goes on.
+    /// </summary>
+    private static List<SavedNotice>? OpenNotices(GameMaster gm)
+    {
+        var popups = gm.popupList;
+        if (popups == null) return null;
+        var open = popups.activePopupWindows.Values
+            .Where(w => w is PopupNotice && w.Node.ActiveInHierarchy && !w.IsSideScreen && !w.IsLook)
+            .OrderBy(w => w.Node.SiblingIndex)
+            .Select(w => new SavedNotice
+            {
+                title = w.Title ?? "",
+                text = w.Description,
+                key = (w as PopupNotice)?.Words?.Key,
+                args = (w as PopupNotice)?.Words?.Args.ToList(),
+            })
+            .ToList();
+        var turn = gm.currentTurnPlayer;
+        if (gm.GameMode != GAME_MODE.History && turn != null && turn.IsPlayer())
+        {
+            string order = GameMaster.NextOrderText(turn);
+            int i = open.FindIndex(n => n.text == order);
+            if (i >= 0) open.RemoveAt(i);
+        }
+        return open.Count > 0 ? open : null;
+    }
+
+    // The notices of the saved moment, over the board as they were; their answers are commands like any other.
+    private static void ReopenNotices(GameMaster gm, List<SavedNotice>? notices)
+    {
+        if (notices == null || gm.popupList == null) return;
+        foreach (var saved in notices)
+        {
+            if (saved == null) continue;
+            var words = saved.key != null ? new NoticeWords(saved.key, saved.args ?? new List<string>()) : null;
+            var notice = gm.popupList.ActiveNoticePopup(saved.title ?? "", Told(gm, words) ?? saved.text ?? "");
+            if (notice != null) notice.Words = words;
+        }
+    }
+
+    // The words in this computer's language; null when they name a text or a name this game does not have.
+    private static string? Told(GameMaster gm, NoticeWords? words)
+    {
+        var texts = gm.Scene.Find<MultiLanguage>();
+        if (words == null || texts == null || !texts.languageData.ContainsKey(words.Key) || words.Args.Any(a => a == null || !texts.languageData.ContainsKey(a)))
+            return null;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, texts.GetText(words.Key), words.Args.Select(a => (object)texts.GetText(a)).ToArray());
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
     }
 
     private static SavedDeck CaptureDeck(PlayCardDeck deck) => new()
@@ -209,6 +269,7 @@ public static class SaveGame
     public static void Restore(SaveGameState s, GameMaster gm)
     {
         Scene.Current = gm.Scene;
+        var openBefore = gm.popupList?.activePopupWindows.Values.ToHashSet() ?? new HashSet<PopupWindow>();
         var mode = (GAME_MODE)s.gameMode;
         gm.Init();
         gm.IsStateOfWar = false;
@@ -306,6 +367,11 @@ public static class SaveGame
         }
         ApplyTimedEffects(turn, s.players.First(p => p.name == turn.Name));
         gm.UpdateBoardMenu();
+        ReopenNotices(gm, s.notices);
+        // What the turn opens as it goes on belongs to the game, though a press of "continue" brought it about:
+        // its answers are commands, recorded as in the game that was never left.
+        foreach (var w in gm.popupList?.activePopupWindows.Values ?? Enumerable.Empty<PopupWindow>())
+            if (!openBefore.Contains(w)) w.IsSideScreen = false;
         Log.Info("[SaveGame.Restore] The game goes on at " + DescribeTurn(s) + ".");
     }
 

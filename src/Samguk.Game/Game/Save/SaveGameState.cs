@@ -1,4 +1,6 @@
 // Owner: saved games
+using System.Text.Json.Serialization;
+
 namespace Samguk.Game;
 
 /// <summary>
@@ -34,6 +36,25 @@ public sealed class SaveGameState
     public string recordFile = "";
     /// <summary>Absent in saves made before the game kept a chronicle.</summary>
     public SavedChronicle? chronicle;
+    /// <summary>
+    /// The game's notices open as the turn began (a king's succession, say), lowest first: loading shows them
+    /// again, and the record's answers to them are given to them. Left out when none is open, as in older saves.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<SavedNotice>? notices;
+}
+
+/// <summary>A notice as the person saw it: its title and its words.</summary>
+public sealed class SavedNotice
+{
+    public string title = "";
+    public string text = "";
+    /// <summary>The language key of the text, where the game knows it: the notice is told in the loading computer's language.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? key;
+    /// <summary>The language keys of the names put into the text, in order.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<string>? args;
 }
 
 public sealed class SavedPlayer

@@ -24,9 +24,23 @@ public sealed class OnlineGame : INetGame
     public bool ApplyingRemote { get; private set; }
 
     /// <summary>The game's seat (1 to 3) of a network seat, or 0 for a computer kingdom.</summary>
-    public int GameSeat(int netSeat) => netSeat is >= 0 and < 3 ? gameSeatOf[netSeat] : 0;
+    public int GameSeat(int netSeat) => netSeat is >= 0 and < 3 ? SeatsNow()[netSeat] : 0;
 
-    public int NetSeat(int gameSeat) => Array.IndexOf(gameSeatOf, gameSeat) is var i && gameSeat != 0 ? i : -1;
+    public int NetSeat(int gameSeat) => Array.IndexOf(SeatsNow(), gameSeat) is var i && gameSeat != 0 ? i : -1;
+
+    // A kingdom given back to its person (however the command came: from the host, or again in a catch-up)
+    // is that seat's from then on; a kingdom handed to the computer keeps the seat it had.
+    private int[] SeatsNow()
+    {
+        if (started)
+            foreach (var p in gm.currentPlayerList)
+                if ((int)p.Kingdom is >= 0 and < 3 && GameMaster.SeatOf(p) is var s and not 0 && gameSeatOf[(int)p.Kingdom] != s)
+                {
+                    for (int k = 0; k < 3; k++) if (gameSeatOf[k] == s) gameSeatOf[k] = 0;
+                    gameSeatOf[(int)p.Kingdom] = s;
+                }
+        return gameSeatOf;
+    }
 
     /// <summary>The host's set-up for the seat table: which kingdoms persons play, the mode and rounds.</summary>
     public static byte[] SetupFor(GAME_MODE mode, int rounds, IReadOnlyList<NetSeat> seats)
@@ -144,7 +158,8 @@ public sealed class OnlineGame : INetGame
         }
         catch (JsonException e) { reason = "not a command: " + e.Message; return NetApply.Refused; }
         if (c?.Command == null) { reason = "not a command"; return NetApply.Refused; }
-        int gameSeat = GameSeat(seat);
+        // A kingdom the computer plays has no seat until the command that gives it back is applied.
+        int gameSeat = c.Command is TakeSeatBack back && back.Kingdom == seat ? back.Seat : GameSeat(seat);
         if (gameSeat == 0) { reason = $"seat {seat} is the computer's"; return NetApply.Refused; }
         if (!gm.IsGameStart) { reason = "no game is under way"; return NetApply.Refused; }
         if (gm.CatchUp != null) { reason = "the game is catching up"; return NetApply.NotYet; }

@@ -78,7 +78,8 @@ public class OnlinePlay : Component
     {
         announcing = null;
         if (Host == null || Game == null || Game.ApplyingRemote) return;
-        int seat = Game.NetSeat(gm?.SeatFor(accepted.Command, accepted.Seat) ?? accepted.Seat);
+        // A kingdom given back has no seat yet when its command is written: the command names it.
+        int seat = accepted.Command is TakeSeatBack back ? back.Kingdom : Game.NetSeat(gm?.SeatFor(accepted.Command, accepted.Seat) ?? accepted.Seat);
         if (seat >= 0) announcing = (accepted, seat, Game.Encode(accepted.Command));
     }
 
@@ -132,6 +133,7 @@ public class OnlinePlay : Component
         }
         Client?.Poll(dt);
         HandSeatsToComputer();
+        HandSeatsBack();
         if (Client is { State: NetClientState.HostLost, KeptSave.Length: > 0 } lost && gm != null && gm.Relay != null) KeepGame(lost.KeptSave!);
         // Back on the main menu after the game: the session is over, and the next game is this computer's own.
         if (Game is { IsStarted: true } && gm is { IsGameStart: false } && Scene.Find<UIList>()?.CurrentMenu is MainMenu) Close();
@@ -167,6 +169,31 @@ public class OnlinePlay : Component
             if (command == null) continue;
             Log.Info($"[OnlinePlay.HandSeatsToComputer] {command} is given for seat {seat}, handed to the computer");
             gm.Submit(command, seat);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// On the host, a seat handed to the computer goes back to the machine it was handed away from once that
+    /// machine is back (it greeted the host with its resume token): through a command of the game given at a
+    /// calm moment outside that kingdom's own turn, so every machine and every replay gives it back at the same
+    /// moment. Its person keeps the seat number it had, when no other person has taken that one.
+    /// </summary>
+    private void HandSeatsBack()
+    {
+        if (Host is not { Started: true } host || Game is not { IsStarted: true } game || gm is not { IsGameStart: true, CatchUp: null, IsApplyingCommand: false }) return;
+        foreach (var (netSeat, machine) in host.SeatsToGiveBack)
+        {
+            var player = gm.currentPlayerList.FirstOrDefault(p => (int)p.Kingdom == netSeat);
+            // The game had not handed the kingdom over yet (or it is out of the game): only the seat table changes.
+            if (player == null || GameMaster.SeatOf(player) != 0) { host.GiveSeatBack(netSeat); continue; }
+            bool Taken(int s) => gm.playerList.Any(p => GameMaster.SeatOf(p) == s);
+            int seat = game.GameSeat(netSeat);
+            if (seat == 0 || Taken(seat)) seat = Enumerable.Range(1, 3).FirstOrDefault(s => !Taken(s));
+            var command = new TakeSeatBack(seat, netSeat);
+            if (!gm.CanApply(command, seat)) continue;
+            Log.Info($"[OnlinePlay.HandSeatsBack] {command} is given: machine {machine} is back");
+            if (gm.Submit(command, seat)) host.GiveSeatBack(netSeat);
             return;
         }
     }
