@@ -359,8 +359,7 @@ public class OnlineMenu : Menu
                 var king = History ? HistoryKing : null;
                 kingBtn.Node.SetActive(king != null);
                 if (king != null)
-                    SetCaption(kingBtn, string.Format(CultureInfo.InvariantCulture, T("UI_KING_INFO_REIGN"), T(king.kingNameCode),
-                        BoardMenu.YearNotation(king.startReign), BoardMenu.YearNotation(king.endReign)));
+                    ShowKing(king);
                 for (int i = 0; i < SeatCount; i++)
                     SetCaption(seatBtns[i], T(seats[i] switch { SeatChoice.Here => "UI_ONLINE_SEAT_HERE", SeatChoice.Open => "UI_ONLINE_SEAT_OPEN", _ => "UI_ONLINE_SEAT_COMPUTER" }));
                 addressTxt.Text = address.Length > 0 ? address : T("UI_ONLINE_NO_ADDRESS");
@@ -446,6 +445,13 @@ public class OnlineMenu : Menu
     private static void Tint(ButtonEx b, bool chosen)
     {
         if (b.TargetGraphic != null) b.TargetGraphic.Color = chosen ? Ui.Palette.Gold : Ui.LightButtonTint;
+    }
+
+    private void ShowKing(King king)
+    {
+        SetCaption(kingBtn, T(king.kingNameCode));
+        var reign = kingBtn.Node.Find("Reign")?.GetComponent<Label>();
+        if (reign != null) reign.Text = Format("UI_ONLINE_KING_REIGN", BoardMenu.YearNotation(king.startReign), BoardMenu.YearNotation(king.endReign));
     }
 
     private static void SetCaption(ButtonEx b, string text)
