@@ -44,7 +44,7 @@ public static class ChronicleBenchmark
             var state = SaveGame.Capture(gm);
             finalSave = SaveGameFile.Encode(state);
             encodeMs = watch.Elapsed.TotalMilliseconds;
-            chroniclePart = System.Text.Json.JsonSerializer.Serialize(state.chronicle, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+            chroniclePart = System.Text.Json.JsonSerializer.Serialize(state.chronicle, SimulateJson.Default.SavedChronicle);
         };
 
         var wall = Stopwatch.StartNew();

@@ -34,7 +34,7 @@ public sealed class OnlineDriver : ILogSink
     private Stage stage;
     private int step;
     private double notBefore, think, overAt, reportAt;
-    private int connectTries, mismatches, resyncs;
+    private int connectTries, mismatches, resyncs, ownCommands;
     private OnlineGame? game;
     private string? picture;
     private bool midPicture;
@@ -64,6 +64,11 @@ public sealed class OnlineDriver : ILogSink
         return p;
     }
 
+    private static readonly string[] SeatNews =
+    [
+        "[NetHostSession.Greet] machine", "[NetHostSession.HandSeatToComputer]", "[NetHostSession.GiveSeatBack]",
+    ];
+
     private OnlinePlay Play => host.Find<OnlinePlay>()!;
     private OnlineMenu? Menu => host.Find<OnlineMenu>();
     private GameMaster Gm => host.Find<GameMaster>()!;
@@ -73,6 +78,9 @@ public sealed class OnlineDriver : ILogSink
     {
         if (line.Message.Contains("differs from the host's", StringComparison.Ordinal)) Interlocked.Increment(ref mismatches);
         if (line.Message.StartsWith("[NetClientSession.Snapshot] caught up", StringComparison.Ordinal)) Interlocked.Increment(ref resyncs);
+        // Who plays the seats, as the host sees it: a machine gone, back, or its seat handed over and given back.
+        foreach (var told in SeatNews)
+            if (line.Message.StartsWith(told, StringComparison.Ordinal)) Console.WriteLine("online: " + line.Message[(told.IndexOf(']') + 2)..]);
     }
 
     /// <summary>Runs the game for one drawn frame: one frame of the window's time, or with the autopilot as many as fit.</summary>
@@ -150,6 +158,7 @@ public sealed class OnlineDriver : ILogSink
                 ChooseSeats(shown);
                 if (launch.History && !ChooseKing(shown)) return;
                 if (launch.Port is int port) Fill(shown.portField, port.ToString(CultureInfo.InvariantCulture));
+                if (launch.HandOverAfter is int wait) shown.HandOverSeconds = wait;
                 step++;
                 break;
             case 3:
@@ -263,6 +272,12 @@ public sealed class OnlineDriver : ILogSink
                 pilot = new PersonAutopilot(host, new AutopilotGoal(Gm.GameMode == GAME_MODE.History ? GAME_MODE.History : GAME_MODE.ThreePlayer),
                     launch.Role == OnlineRole.Host ? 1 : 2 + Environment.ProcessId % 1000);
             }
+            if (Play.Client is { } client)
+                client.CommandApplied += a =>
+                {
+                    if (a.Machine != client.Machine) return;
+                    if (++ownCommands == 1) Console.WriteLine("online: this computer's first command is in the game");
+                };
             Console.WriteLine($"online: the game has begun ({(launch.Role == OnlineRole.Host ? "hosting" : "joined")})");
         }
     }
@@ -284,7 +299,8 @@ public sealed class OnlineDriver : ILogSink
         if (game!.IsOver)
         {
             var digest = StateDigest.Of(gm);
-            Console.WriteLine($"online game over: round {lastRound}, {gm.Record?.commands.Count ?? 0} commands, final digest {digest}, digest mismatches {mismatches}, catch-ups {resyncs}");
+            Console.WriteLine($"online game over: round {lastRound}, {gm.Record?.commands.Count ?? 0} commands, final digest {digest}, digest mismatches {mismatches}, catch-ups {resyncs}"
+                + (Play.Client != null ? $", commands from this computer {ownCommands}" : ""));
             if (launch.DigestFile != null)
                 WritePrivate(launch.DigestFile, $"{digest}\nmismatches {mismatches}\ncatch-ups {resyncs}\n");
             stage = Stage.Over;

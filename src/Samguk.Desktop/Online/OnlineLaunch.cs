@@ -17,7 +17,8 @@ public sealed class OnlineLaunch
     public const string Usage =
         "[--address HOST] [--port N] [--guests 1|2] [--join-code-file PATH]\n" +
         "       [--history [--kingdom goguryeo|baekje|silla] [--king N|last]]\n" +
-        "       [--autoplay] [--digest-file PATH] [--pictures PREFIX] [--lang ko|en]";
+        "       [--autoplay] [--digest-file PATH] [--pictures PREFIX] [--lang ko|en]\n" +
+        "       testing: [--hand-over-after SECONDS] (host; default 120)";
 
     public OnlineRole Role { get; private set; }
     public string Address { get; private set; } = "127.0.0.1";
@@ -41,13 +42,19 @@ public sealed class OnlineLaunch
     /// <summary>The host's king in a history game: his place in his kingdom's list, from 1; 0 for the last king.</summary>
     public int King { get; private set; } = 1;
 
+    /// <summary>
+    /// Testing only: the host's wait, in seconds, for a machine that dropped out before its seats go to the
+    /// computer; null keeps the game's own.
+    /// </summary>
+    public int? HandOverAfter { get; private set; }
+
     private bool roleGiven, historyGiven;
 
     /// <summary>Takes one option of online play; false when the option is none of them.</summary>
     public static bool Take(string option, Func<string> value, ref OnlineLaunch? online)
     {
         if (option is not ("--online" or "--address" or "--port" or "--guests" or "--join-code-file" or "--autoplay"
-            or "--digest-file" or "--pictures" or "--loopback" or "--history" or "--kingdom" or "--king")) return false;
+            or "--digest-file" or "--pictures" or "--loopback" or "--history" or "--kingdom" or "--king" or "--hand-over-after")) return false;
         online ??= new OnlineLaunch();
         switch (option)
         {
@@ -79,6 +86,11 @@ public sealed class OnlineLaunch
             case "--digest-file": online.DigestFile = Path.GetFullPath(value()); break;
             case "--pictures": online.Pictures = value(); break;
             case "--loopback": online.LoopbackOnly = true; break;
+            case "--hand-over-after":
+                if (!int.TryParse(value(), NumberStyles.None, CultureInfo.InvariantCulture, out var wait) || wait is < 1 or > 3600)
+                    throw new ArgumentException("--hand-over-after is a number of seconds from 1 to 3600.");
+                online.HandOverAfter = wait;
+                break;
             case "--history": online.History = true; break;
             case "--kingdom":
                 online.Kingdom = value() switch
@@ -108,5 +120,6 @@ public sealed class OnlineLaunch
         if (LoopbackOnly && Address is not ("127.0.0.1" or "localhost")) throw new ArgumentException("--loopback joins 127.0.0.1 only.");
         if ((History || historyGiven) && Role != OnlineRole.Host) throw new ArgumentException("--history, --kingdom and --king go with --online host.");
         if (historyGiven && !History) throw new ArgumentException("--kingdom and --king go with --history.");
+        if (HandOverAfter != null && Role != OnlineRole.Host) throw new ArgumentException("--hand-over-after goes with --online host.");
     }
 }

@@ -52,7 +52,7 @@ public sealed class OnlineScript : IScreenshotScript
         yield return ScriptStep.Click(Ui + "OnlineMenu/BackButton");
         yield return ScriptStep.Click(Ui + "OnlineMenu/Host/HistoryButton");
         yield return PlayDriver.Pass(0.3);
-        yield return ScriptStep.Shoot("03-online-host-history");
+        yield return ScriptStep.Shoot("04-online-host-history");
         yield return ScriptStep.Click(Ui + "OnlineMenu/Host/NormalButton");
         yield return ScriptStep.Click(Ui + "OnlineMenu/BackButton");
         yield return ScriptStep.Click(Ui + "OnlineMenu/Choice/JoinButton");
@@ -64,7 +64,7 @@ public sealed class OnlineScript : IScreenshotScript
             menu.joinCodeField.Type("K7P2");
         });
         yield return PlayDriver.Pass(0.3);
-        yield return ScriptStep.Shoot("04-online-join");
+        yield return ScriptStep.Shoot("05-online-join");
     }
 
     /// <summary>The guest's game while the lobby is all there is.</summary>

@@ -65,6 +65,8 @@ public sealed class NetClientSession
     public byte[] ResumeToken { get; private set; }
     public string HostName { get; private set; } = "";
     public IReadOnlyList<NetSeat> Seats { get; private set; } = [];
+    /// <summary>The host's word on the game it offers, as it sent it (the game reads it, and trusts none of it).</summary>
+    public byte[]? Offer { get; private set; }
     public IReadOnlyList<NetMachine> Machines { get; private set; } = [];
     /// <summary>The host's words when it refused this machine.</summary>
     public string? RefusalText { get; private set; }
@@ -232,6 +234,7 @@ public sealed class NetClientSession
                 HostName = NetHostSession.Clean(l.HostName);
                 Machines = l.Machines.Select(m => m with { Name = NetHostSession.Clean(m.Name) }).ToList();
                 Seats = l.Seats;
+                Offer = l.Offer;
                 Changed?.Invoke();
                 break;
             case NetMessage.Start s:

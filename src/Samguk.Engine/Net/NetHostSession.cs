@@ -103,6 +103,23 @@ public sealed class NetHostSession
     /// <summary>Raised when the seat table or the machines change.</summary>
     public event Action? Changed;
 
+    /// <summary>The game's own short word on the game offered (its kind), shown in every machine's lobby; null for none.</summary>
+    public byte[]? Offer
+    {
+        get => offer;
+        set
+        {
+            if (value is { Length: > NetLimits.MaxOfferBytes })
+            {
+                Log.Error($"[NetHostSession.Offer] a word on the game of {value.Length} bytes is too long; none is sent");
+                value = null;
+            }
+            offer = value;
+            SeatsChanged();
+        }
+    }
+    private byte[]? offer;
+
     /// <summary>Sets who plays a seat: a person on a machine, the computer, or nobody yet.</summary>
     public bool SetSeat(int seat, SeatKind kind, int machine = HostMachine)
     {
@@ -344,8 +361,16 @@ public sealed class NetHostSession
         }
         greeting.Remove(peer);
         var back = hello.ResumeToken.Length == NetLimits.TokenBytes
-            ? machines.FirstOrDefault(x => x.Id != HostMachine && !x.Connected && CryptographicOperations.FixedTimeEquals(x.Token, hello.ResumeToken))
+            ? machines.FirstOrDefault(x => x.Id != HostMachine && CryptographicOperations.FixedTimeEquals(x.Token, hello.ResumeToken))
             : null;
+        if (back is { Peer: { } stale })
+        {
+            // A program killed and started again greets before its old connection has timed out: the token is
+            // that machine's, so the new connection takes its place and the old one is closed.
+            byPeer.Remove(stale);
+            transport.Disconnect(stale);
+            Log.Info($"[NetHostSession.Greet] machine {back.Id} ({back.Name}) greeted again on a new connection; the old one is closed");
+        }
         if (back == null)
         {
             if (machines.Count - 1 >= options.MaxGuests)
@@ -497,7 +522,7 @@ public sealed class NetHostSession
             return;
         }
         if (save.Length > NetLimits.MaxMessageBytes - 64) { Log.Error($"[NetHostSession.SendSnapshot] the save of {save.Length} bytes is too large to send"); return; }
-        Send(m, new NetMessage.Lobby(machines[0].Name, Started, Machines, seats));
+        Send(m, new NetMessage.Lobby(machines[0].Name, Started, Machines, seats, offer));
         Send(m, new NetMessage.Snapshot(Sequence, game.TurnNumber, save));
         m.SinceSnapshot = 0;
         m.SnapshotWanted = false;
@@ -524,7 +549,7 @@ public sealed class NetHostSession
 
     private void SeatsChanged()
     {
-        Broadcast(new NetMessage.Lobby(machines[0].Name, Started, Machines, seats));
+        Broadcast(new NetMessage.Lobby(machines[0].Name, Started, Machines, seats, offer));
         UpdateDiscovery();
         Changed?.Invoke();
     }

@@ -17,6 +17,8 @@ public static class NetLimits
     public const int MaxSeats = 8;
     public const int MaxMachines = 8;
     public const int TokenBytes = 16;
+    /// <summary>The game's word on the game a lobby offers.</summary>
+    public const int MaxOfferBytes = 32;
 }
 
 public enum NetMessageType : byte
@@ -110,7 +112,8 @@ public abstract record NetMessage
         internal override void WriteBody(NetWriter w) { w.Byte((byte)Code); w.Text(Text); }
     }
 
-    public sealed record Lobby(string HostName, bool Started, IReadOnlyList<NetMachine> Machines, IReadOnlyList<NetSeat> Seats) : NetMessage
+    /// <summary>The lobby as the host sees it; <paramref name="Offer"/> is the game's own short word on the game it offers (its kind), or null.</summary>
+    public sealed record Lobby(string HostName, bool Started, IReadOnlyList<NetMachine> Machines, IReadOnlyList<NetSeat> Seats, byte[]? Offer = null) : NetMessage
     {
         public override NetMessageType Type => NetMessageType.Lobby;
         internal override void WriteBody(NetWriter w)
@@ -120,6 +123,7 @@ public abstract record NetMessage
             foreach (var m in Machines) { w.Int(m.Id); w.Text(m.Name); w.Byte(m.Connected ? (byte)1 : (byte)0); }
             w.Byte((byte)Seats.Count);
             foreach (var s in Seats) { w.Int(s.Seat); w.Byte((byte)s.Kind); w.Int(s.Machine); w.Byte(s.Reconnecting ? (byte)1 : (byte)0); }
+            w.Blob(Offer ?? []);
         }
 
         internal static Lobby Read(NetReader r)
@@ -140,7 +144,8 @@ public abstract record NetMessage
                 if (!Enum.IsDefined((SeatKind)kind)) throw new NetFormatException("unknown seat kind");
                 seats.Add(new NetSeat(seat, (SeatKind)kind, r.Int(), r.Flag()));
             }
-            return new Lobby(host, started, machines, seats);
+            var offer = r.Blob(NetLimits.MaxOfferBytes);
+            return new Lobby(host, started, machines, seats, offer.Length == 0 ? null : offer);
         }
     }
 

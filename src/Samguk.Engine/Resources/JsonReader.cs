@@ -28,8 +28,11 @@ public static class JsonReader
             NumberHandling = JsonNumberHandling.AllowReadingFromString,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
         };
-        // Compiled contexts first; anything they do not know is read by reflection, by the same rules.
-        o.TypeInfoResolver = JsonTypeInfoResolver.Combine([.. compiled, new DefaultJsonTypeInfoResolver()]);
+        // Compiled contexts first; anything they do not know is read by reflection, by the same rules. A build
+        // compiled ahead of time has no reflection readers: there a record no context knows is refused, by name.
+        o.TypeInfoResolver = JsonSerializer.IsReflectionEnabledByDefault
+            ? JsonTypeInfoResolver.Combine([.. compiled, new DefaultJsonTypeInfoResolver()])
+            : JsonTypeInfoResolver.Combine([.. compiled]);
         return o;
     }
 
@@ -53,7 +56,7 @@ public static class JsonReader
     {
         error = null;
         if (string.IsNullOrWhiteSpace(json)) { error = "empty text"; return null; }
-        try { return JsonSerializer.Deserialize<T>(json, Options); }
+        try { return JsonSerializer.Deserialize(json, Info<T>(Options)); }
         catch (JsonException e) { error = e.Message; return null; }
         catch (NotSupportedException e) { error = e.Message; return null; }
         catch (InvalidOperationException e) { error = e.Message; return null; }
@@ -62,5 +65,7 @@ public static class JsonReader
     public static T? Read<T>(string? json) where T : class => Read<T>(json, out _);
 
     public static string Write<T>(T value, bool indented = false) =>
-        JsonSerializer.Serialize(value, new JsonSerializerOptions(Options) { WriteIndented = indented });
+        JsonSerializer.Serialize(value, Info<T>(new JsonSerializerOptions(Options) { WriteIndented = indented }));
+
+    private static JsonTypeInfo<T> Info<T>(JsonSerializerOptions o) => (JsonTypeInfo<T>)o.GetTypeInfo(typeof(T));
 }

@@ -25,6 +25,12 @@ public sealed class Anchor
     /// </summary>
     public Vector2? FitExtent { get; init; }
 
+    /// <summary>
+    /// The scale this anchor last gave its node by <see cref="FitExtent"/>; null until it first did. An animation
+    /// that scales the node scales from this, so a group shrunk to fit its window stays shrunk while it plays.
+    /// </summary>
+    public Vector2? FittedScale { get; private set; }
+
     private Vector2 basePosition, baseSize, baseParentSize, baseScale;
     private bool captured;
 
@@ -52,6 +58,7 @@ public sealed class Anchor
         if (FitExtent is { } extent)
         {
             float f = FitFactor(parent, extent);
+            FittedScale = baseScale * f;
             node.Scale = baseScale * f;
             node.Position = basePosition * f;
             return;

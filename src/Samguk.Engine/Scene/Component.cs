@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Samguk.Engine;
 
@@ -7,6 +8,7 @@ namespace Samguk.Engine;
 /// scene starts), <see cref="OnEnable"/>/<see cref="OnDisable"/> as the node is shown/hidden, <see cref="Start"/>
 /// once before its first frame, <see cref="Update"/> every frame while shown, <see cref="OnDestroy"/> at the end.
 /// </summary>
+[DynamicallyAccessedMembers(LifecycleMethods)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -20,9 +22,10 @@ public abstract class Component
 
     protected Component()
     {
-        hasStart = Overrides(nameof(Start));
-        hasUpdate = Overrides(nameof(Update));
-        hasFixedUpdate = Overrides(nameof(FixedUpdate));
+        var type = GetType();
+        hasStart = OwnSteps.Of(type, nameof(Start));
+        hasUpdate = OwnSteps.Of(type, nameof(Update));
+        hasFixedUpdate = OwnSteps.Of(type, nameof(FixedUpdate));
         asGraphic = this as Graphic;
         asSelectable = this as Selectable;
         handlers = PointerHandlers.Of(this);
@@ -34,13 +37,23 @@ public abstract class Component
     /// <summary>Whether the frame loop has anything to call on this component: a start or a per-frame step.</summary>
     internal bool HasFrameWork => hasStart || hasUpdate || hasFixedUpdate;
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), bool> overrideCache = new();
+    // Every component keeps its methods for this look, also in a build whose unused code is left out.
+    internal const DynamicallyAccessedMemberTypes LifecycleMethods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private bool Overrides(string method) => overrideCache.GetOrAdd((GetType(), method), key =>
+    private static class OwnSteps
     {
-        var m = key.Item1.GetMethod(key.Item2, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-        return m != null && m.DeclaringType != typeof(Component);
-    });
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), bool> known = new();
+
+        /// <summary>Whether a component type declares its own <paramref name="method"/> instead of the empty one here.</summary>
+        internal static bool Of([DynamicallyAccessedMembers(LifecycleMethods)] Type type, string method)
+        {
+            if (known.TryGetValue((type, method), out bool overrides)) return overrides;
+            var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+            overrides = m != null && m.DeclaringType != typeof(Component);
+            known.TryAdd((type, method), overrides);
+            return overrides;
+        }
+    }
 
     public Node Node { get; internal set; } = null!;
     public Scene Scene => Node.Scene ?? Scene.Current ?? throw new InvalidOperationException("Component is not in a scene.");

@@ -111,7 +111,7 @@ public class Animator : Component
     {
         var c = currentClip!;
         if (c.Alpha != null) Node.Alpha = c.Alpha.Evaluate(time);
-        if (c.Scale != null) { var s = c.Scale.Evaluate(time); Node.Scale = new Vector2(s, s); }
+        if (c.Scale != null) { var s = c.Scale.Evaluate(time); Node.Scale = (Node.Anchor?.FittedScale ?? Vector2.One) * s; }
         if (c.Rotation != null) Node.Rotation = c.Rotation.Evaluate(time);
         if (c.OffsetX != null || c.OffsetY != null)
             Node.Position = basePosition + new Vector2(c.OffsetX?.Evaluate(time) ?? 0, c.OffsetY?.Evaluate(time) ?? 0);

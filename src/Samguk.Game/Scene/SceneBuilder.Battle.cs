@@ -223,10 +223,12 @@ public static partial class SceneBuilder
 
     private static CalculationInfo BuildCalculation(Node parent, string name, float left)
     {
-        // Read across the table: large and bold, one line under the die.
-        var n = Ui.Node(parent, name, left - 40, 330, 340, 72);
+        // Read across the table: large and bold, one line under the die, centred on it and clear of the side's
+        // card beside it; a long value shrinks rather than run into the card.
+        const float width = 276;
+        var n = Ui.Node(parent, name, left + 130 - width / 2, 330, width, 72);
         var c = n.AddComponent<CalculationInfo>();
-        c.calculationTxt = Ui.Text(n, "Text", 0, 0, 340, 72, Ui.FontSize.Heading, Ui.Palette.Gold, bold: true);
+        c.calculationTxt = Ui.Text(n, "Text", 0, 0, width, 72, Ui.FontSize.Heading, Ui.Palette.Gold, bold: true);
         c.calculationTxt.Wrap = false;
         return c;
     }

@@ -22,6 +22,7 @@ public static partial class SceneBuilder
         foreach (var child in scene.Root.Children) AnchorUnderResizedParent(child);
         var report = scene.Root.Find("UIList/BoardMenu/NoticeTurnPlayerPanel");
         if (report != null) scene.OnCanvasResized.AddListener(size => FitReportToMap(report, size));
+        HookChronicleLayout(scene);
     }
 
     // The computer's report keeps the map's lower left corner and shrinks to stay within a narrow map.
@@ -148,14 +149,16 @@ public static partial class SceneBuilder
 
     /// <summary>
     /// A popup copy made while the canvas may be narrower than the design: its window shrinks to fit, now and
-    /// whenever the canvas changes shape.
+    /// whenever the canvas changes shape, keeping the screens' margin from the window's edge where the design
+    /// canvas has room for it.
     /// </summary>
     public static void FitPopup(Node popupRoot)
     {
         var window = popupRoot.Find("Window");
         if (window == null) return;
         var half = window.Size / 2;
-        popupRoot.AnchorNow(new Anchor { FitExtent = new Vector2(MathF.Abs(window.X) + half.X, MathF.Abs(window.Y) + half.Y) });
+        var extent = new Vector2(MathF.Abs(window.X) + half.X, MathF.Abs(window.Y) + half.Y);
+        popupRoot.AnchorNow(new Anchor { FitExtent = WithEdgeMargin(extent, new Vector2(Scene.CanvasWidth, Scene.CanvasHeight) / 2) });
     }
 
     /// <summary>

@@ -41,6 +41,7 @@ public static partial class SceneBuilder
         ConfigureMapView(mapBg, mapW, mapH);
         c.MapBg = mapBg;
 
+        GameJson.Register();
         var data = JsonReader.Read<CastleData>(c.Scene.Texts.Load(CastleList.FILE_PATH_CASTLEDATA));
         c.MapAreaList = BuildMapAreas(mapNode, data);
         var borders = mapNode.AddChild("AreaBorders");

@@ -71,9 +71,24 @@ public static partial class SceneBuilder
         Ui.KeyedText(p, "CodeLabel", "UI_ONLINE_JOIN_CODE", OnRightL, top, OnRightW, OnRowH, Ui.FontSize.Heading, bold: true);
         Ui.Panel(p, "CodePlaque", OnRightL, top + 90, OnRightW, 150, dark: true);
         m.codeTxt = Ui.Text(p, "Code", OnRightL + 20, top + 100, OnRightW - 40, 130, Ui.FontSize.Display, Ui.Palette.Gold, bold: true);
-        m.kingBtn = Ui.Button(p, "KingButton", OnRightL, top + 270, OnRightW, OnRowH - 8, light: true);
-        m.openBtn = Ui.KeyedButton(p, "OpenButton", "UI_ONLINE_OPEN_LOBBY", OnRightL, top + 400, OnRightW, 170, fontSize: Ui.FontSize.Heading);
+        m.kingBtn = BuildOnlineKingButton(p, top + 300);
+        m.openBtn = Ui.KeyedButton(p, "OpenButton", "UI_ONLINE_OPEN_LOBBY", OnRightL, top + 420, OnRightW, 150, fontSize: Ui.FontSize.Heading);
         m.hostStatusTxt = Ui.Text(p, "Status", FrontSheetLeft + 90, FrontSheetTop + FrontSheetHeight - 100, FrontSheetWidth - 180, 70, Ui.FontSize.Body, Ui.Palette.Lacquer);
+    }
+
+    // The king of a history game: the usual label over a button that shows the king's name and, under it, the
+    // reign, each on a line of its own so neither wraps. The label belongs to the button and hides with it.
+    private static ButtonEx BuildOnlineKingButton(Node p, float top)
+    {
+        const float height = 100;
+        var b = Ui.Button(p, "KingButton", OnRightL, top, OnRightW, height, light: true, fontSize: Ui.FontSize.Body);
+        var name = Ui.Caption(b);
+        name.Node.SetRect(12, 10, OnRightW - 24, 44);
+        name.Wrap = false;
+        var reign = Ui.Text(b.Node, "Reign", 12, 54, OnRightW - 24, 34, Ui.FontSize.Small, Ui.Palette.InkSoft);
+        reign.Wrap = false;
+        Ui.KeyedText(b.Node, "Label", "UI_ONLINE_KING", 0, -54, OnRightW, 50, Ui.FontSize.Heading, bold: true);
+        return b;
     }
 
     private static void BuildOnlineJoin(OnlineMenu m, Node p)

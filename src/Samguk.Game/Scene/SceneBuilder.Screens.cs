@@ -228,7 +228,10 @@ public static partial class SceneBuilder
             numbers[i] = Ui.Text(seat, "Number", 24, 16, 80, 80, Ui.FontSize.Title, Ui.Palette.Lacquer, bold: true);
             personIcons[i] = Ui.Image(seat, "PersonIcon", 110, 28, 56, 56, SpriteKeys.IconPerson, Ui.Palette.Ink);
             aiIcons[i] = Ui.Image(seat, "AiIcon", 110, 28, 56, 56, SpriteKeys.IconComputer, Ui.Palette.Ink);
-            captions[i] = Ui.Text(seat, "Caption", 180, 16, seatW - 200, 80, Ui.FontSize.Small, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
+            // From beside the icon to the width of the lists below, so who is choosing reads on one line
+            // (a long caption shrinks rather than wraps).
+            captions[i] = Ui.Text(seat, "Caption", 172, 16, seatW - 196, 80, Ui.FontSize.Small, Ui.Palette.InkSoft, TextAnchor.MiddleLeft);
+            captions[i].Wrap = false;
             kingdomLists[i] = Ui.DropdownBox(seat, "KingdomList", 24, 130, seatW - 48, 84);
             kingLists[i] = Ui.DropdownBox(seat, "KingList", 24, 250, seatW - 48, 84, Ui.FontSize.Small);
             kingLists[i].CaptionLabel!.Wrap = false;

@@ -328,6 +328,40 @@ public class NetSessionTests
     }
 
     [Fact]
+    public void AMachineStartedAgainBeforeItsOldConnectionTimedOutTakesThatConnectionsPlace()
+    {
+        using var t = RaceTable.OnLoopback(new NetHostOptions { GameVersion = RaceTable.Version, JoinCode = RaceTable.Code, HandOverSeconds = 30 });
+        var a = t.Join("A");
+        var b = t.Join("B");
+        t.SeatEveryone();
+        t.Start(seed: 9);
+        t.PlayUntil(() => t.HostGame.TurnNumber >= 4);
+        var token = b.Session.ResumeToken;
+        int machineOfB = b.Session.Machine;
+        // B's program stops dead: not a word to the host, whose connection to it stands until it times out.
+        t.Guests.Remove(b);
+        // A guessed token takes nothing from a machine still connected.
+        var guesser = t.Join("B", token: Enumerable.Repeat((byte)1, NetLimits.TokenBytes).ToArray());
+        t.PumpUntil(() => guesser.Session.State == NetClientState.Playing);
+        Assert.NotEqual(machineOfB, guesser.Session.Machine);
+        t.Kill(guesser);
+
+        var back = t.Join("B", token: token);
+        t.PumpUntil(() => back.Session.State == NetClientState.Playing && back.Session.Sequence == t.Host.Sequence);
+        Assert.Equal(machineOfB, back.Session.Machine);
+        Assert.True(back.Session.DecidesHere(2));
+        Assert.Equal(SeatKind.Person, t.Host.Seats[2].Kind);
+        Assert.Single(t.Host.Machines, m => m.Id == machineOfB && m.Connected);
+        // The old connection was closed by the host.
+        b.Session.Poll();
+        Assert.Equal(NetClientState.HostLost, b.Session.State);
+        b.Transport.Dispose();
+        t.PlayToEnd();
+        SameEnd(t);
+        Assert.Equal(AloneFrom(9, 3).Digest(), t.HostGame.Digest());
+    }
+
+    [Fact]
     public void AMachineWhoseStateDiffersLogsBothDigestsAndLoadsTheHostsSave()
     {
         using var log = Log.Capture();

@@ -91,6 +91,16 @@ public class OnlineMenuTests
         Assert.Equal(NetClientState.Lobby, menu.Client!.State);
         Assert.Equal(T("UI_ONLINE_WAIT_FOR_HOST"), Label(h, Ui + "Lobby/Status"));
         Assert.False(h.Node(Ui + "Lobby/StartButton").ActiveSelf);
+
+        // The host's word on its game: said when this machine knows it, nothing when it does not.
+        Assert.Equal("", Label(h, Ui + "Lobby/Code"));
+        foreach (var (offer, said) in new (byte[]?, string)[] { ([1, 1, 0, 200], T("UI_ONLINE_HISTORY_GAME")), ([1, 1, 7, 0], T("UI_ONLINE_HISTORY_GAME")),
+                     ([2, 0, 0, 0], ""), ([1, 0], ""), ([1, 3, 0, 0], ""), ([1, 0, 0, 0], T("UI_ONLINE_NORMAL_GAME")) })
+        {
+            session.Offer = offer;
+            Pump(h, () => session.Poll());
+            Assert.Equal(said, Label(h, Ui + "Lobby/Code"));
+        }
     }
 
     [Fact]
@@ -106,6 +116,7 @@ public class OnlineMenuTests
         var gm = JoinFromTheMenu(g, h.Find<OnlineMenu>()!.ShownJoinCode);
         Both();
         Assert.Equal(NetClientState.Lobby, gm.Client!.State);
+        Assert.Equal(T("UI_ONLINE_NORMAL_GAME"), Label(g, Ui + "Lobby/Code"));
         h.Click(Ui + "Lobby/StartButton");
         Both(60);
         var hostGm = h.Find<GameMaster>()!;
@@ -156,6 +167,8 @@ public class OnlineMenuTests
         h.Click(Ui + "Host/OpenButton");
         JoinFromTheMenu(g, menu.ShownJoinCode);
         Both();
+        // The guest's lobby says what the host offers: a history game, and from which king.
+        Assert.Equal(string.Format(T("UI_ONLINE_HISTORY_GAME_FROM"), T(king.kingNameCode), BoardMenu.YearNotation(king.startReign)), Label(g, Ui + "Lobby/Code"));
         h.Click(Ui + "Lobby/StartButton");
         Both(60);
         var hostGm = h.Find<GameMaster>()!;
@@ -183,6 +196,68 @@ public class OnlineMenuTests
         menu.joinCodeField.Text = code;
         g.Click(Ui + "Join/ConnectButton");
         return menu;
+    }
+
+    [Fact]
+    public void AProgramStartedAgainJoinsAsTheSameComputerWithTheTokenItKeptAndForgetsATokenNoHostKnows()
+    {
+        var dir = Directory.CreateTempSubdirectory("samguk-menu-tokens-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, ResumeTokens.FileName);
+            var where = ResumeTokens.Key("127.0.0.1", OnlineMenu.DefaultPort);
+            var net = new LoopbackNetwork();
+            INetTransport? listening = null;
+            NetHostSession Hosting(int room)
+            {
+                var t = listening = net.CreateTransport();
+                Assert.True(t.Listen(OnlineMenu.DefaultPort));
+                var host = new NetHostSession(t, new RaceGame(), new NetHostOptions { GameVersion = OnlineMenu.GameVersion, JoinCode = "K7P2QX", HostName = "Big table", MaxGuests = room });
+                host.SetSeat(1, SeatKind.Open);
+                return host;
+            }
+            (GameHost, OnlinePlay) Program(NetHostSession host)
+            {
+                var g = GameHost.Create(new GameHostOptions { Network = net.CreateTransport });
+                g.Frame();
+                var play = g.Find<OnlinePlay>()!;
+                play.Tokens = new ResumeTokens(file);
+                JoinFromTheMenu(g, "K7P2QX");
+                Pump(g, () => host.Poll());
+                return (g, play);
+            }
+
+            var session = Hosting(room: 2);
+            var (_, first) = Program(session);
+            Assert.Equal(NetClientState.Lobby, first.Client!.State);
+            Assert.Equal(first.Client.ResumeToken, new ResumeTokens(file).Find(where));
+            int machine = first.Machine;
+
+            // The program is killed and started again: its old connection has not even timed out.
+            var (_, second) = Program(session);
+            Assert.Equal(NetClientState.Lobby, second.Client!.State);
+            Assert.Equal(machine, second.Machine);
+            Assert.Single(session.Machines, m => m.Id != NetHostSession.HostMachine);
+
+            // The game hosted again at the same address: the old token is not known there, and a new one is kept.
+            var old = new ResumeTokens(file).Find(where)!;
+            session.Leave();
+            listening!.Dispose();
+            var again = Hosting(room: 1);
+            var (_, third) = Program(again);
+            Assert.Equal(NetClientState.Lobby, third.Client!.State);
+            Assert.NotEqual(old, new ResumeTokens(file).Find(where));
+
+            // A host with no room refuses a token it does not know: it is forgotten.
+            new ResumeTokens(file).Keep(where, Enumerable.Repeat((byte)7, NetLimits.TokenBytes).ToArray());
+            var (g4, _) = Program(again);
+            Assert.Equal(T("UI_ONLINE_REFUSED_FULL"), Label(g4, Ui + "Join/Status"));
+            Assert.Null(new ResumeTokens(file).Find(where));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
 
     private static string Ui_Caption(GameHost h, string path) => Samguk.Game.Ui.Caption(h.Node(path).GetComponent<ButtonEx>()!).Text;

@@ -13,7 +13,8 @@ public class OnlineLaunchTests
         Assert.Equal((true, 0, 3), (online.History, online.Kingdom, online.King));
         // Without --history the host offers a normal game, from Goguryeo's seat.
         online = LaunchOptions.Parse(["--online", "host"]).Online!;
-        Assert.Equal((false, 0), (online.History, online.Kingdom));
+        Assert.Equal((false, 0, null), (online.History, online.Kingdom, online.HandOverAfter));
+        Assert.Equal(20, LaunchOptions.Parse(["--online", "host", "--hand-over-after", "20"]).Online!.HandOverAfter);
     }
 
     [Theory]
@@ -23,6 +24,16 @@ public class OnlineLaunchTests
     [InlineData("--online", "host", "--history", "--king", "0")]
     [InlineData("--online", "host", "--history", "--king", "first")]
     public void AHistoryOptionThatCannotBePlayedIsRefused(params string[] args)
+    {
+        Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
+    }
+
+    [Theory]
+    [InlineData("--online", "join", "--hand-over-after", "5")]
+    [InlineData("--online", "host", "--hand-over-after", "0")]
+    [InlineData("--online", "host", "--hand-over-after", "-5")]
+    [InlineData("--online", "host", "--hand-over-after", "5s")]
+    public void AHandOverWaitGoesWithTheHostInWholeSeconds(params string[] args)
     {
         Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
     }

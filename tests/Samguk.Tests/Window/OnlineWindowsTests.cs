@@ -20,9 +20,26 @@ public sealed class OnlineWindowsTests : IDisposable
         try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
     }
 
-    private sealed record Window(string Name, Process Process, Task<string> Out, Task<string> Err, string Digest);
+    /// <summary>A window's process, with what it has printed so far (both streams, line by line).</summary>
+    internal sealed class GameWindow(string name, Process process, string digest)
+    {
+        private readonly System.Text.StringBuilder printed = new();
+        public string Name => name;
+        public Process Process => process;
+        public string Digest => digest;
 
-    private Window Start(string name, IEnumerable<string> args)
+        public string Printed { get { lock (printed) return printed.ToString(); } }
+
+        public void Add(string? line)
+        {
+            if (line != null) lock (printed) printed.Append(line).Append('\n');
+        }
+    }
+
+    private GameWindow Start(string name, IEnumerable<string> args) => Start(temp, name, args, Seconds);
+
+    /// <summary>Starts a window of the online game under its own virtual display, its folders under the test's own.</summary>
+    internal static GameWindow Start(string temp, string name, IEnumerable<string> args, int seconds)
     {
         var xvfb = DesktopProcess.FindOnPath("xvfb-run");
         if (xvfb == null) Assert.Fail("xvfb-run was not found. " + DesktopProcess.XvfbHint);
@@ -34,24 +51,30 @@ public sealed class OnlineWindowsTests : IDisposable
         var digest = Path.Combine(dir, "digest");
         foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet", DesktopProcess.Built }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "--loopback", "--autoplay", "--digest-file", digest, "--quit-after", (Seconds - 10).ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        foreach (var a in new[] { "--loopback", "--autoplay", "--digest-file", digest, "--quit-after", (seconds - 10).ToString(System.Globalization.CultureInfo.InvariantCulture) })
             psi.ArgumentList.Add(a);
         psi.Environment["SAMGUK_CONFIG_DIR"] = Path.Combine(dir, "config");
         psi.Environment["SAMGUK_DATA_DIR"] = Path.Combine(dir, "data");
         psi.Environment["SAMGUK_CACHE_DIR"] = Path.Combine(dir, "cache");
         psi.Environment.Remove("SAMGUK_JOIN_CODE");
-        var p = Process.Start(psi)!;
+        var p = new Process { StartInfo = psi };
+        var w = new GameWindow(name, p, digest);
+        p.OutputDataReceived += (_, e) => w.Add(e.Data);
+        p.ErrorDataReceived += (_, e) => w.Add(e.Data);
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
         p.StandardInput.Close();
-        return new Window(name, p, p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync(), digest);
+        return w;
     }
 
-    private static int FreePort()
+    internal static int FreePort()
     {
         using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
     }
 
-    private sealed record Played(List<Window> Windows, List<string> Outs, string Code)
+    private sealed record Played(List<GameWindow> Windows, List<string> Outs, string Code)
     {
         public string Report() => string.Join("\n", Windows.Select((w, i) => $"== {w.Name}: exit {w.Process.ExitCode}\n{Tail(Outs[i])}"));
     }
@@ -66,7 +89,7 @@ public sealed class OnlineWindowsTests : IDisposable
         _ = DesktopProcess.Built;
         var port = FreePort().ToString(System.Globalization.CultureInfo.InvariantCulture);
         var code = Path.Combine(temp, "code");
-        var windows = new List<Window>();
+        var windows = new List<GameWindow>();
         try
         {
             windows.Add(Start("host", ["--online", "host", "--port", port, "--join-code-file", code, .. hostArgs]));
@@ -77,7 +100,7 @@ public sealed class OnlineWindowsTests : IDisposable
                 if (!w.Process.WaitForExit((int)Math.Max(1000, Seconds * 1000 - clock.ElapsedMilliseconds))) w.Process.Kill(entireProcessTree: true);
             foreach (var w in windows) await w.Process.WaitForExitAsync();
             var outs = new List<string>();
-            foreach (var w in windows) outs.Add(await w.Err + await w.Out);
+            foreach (var w in windows) outs.Add(w.Printed);
             var played = new Played(windows, outs, code);
 
             // The code file is for this user only, and the code itself is in no output or log.
@@ -125,5 +148,5 @@ public sealed class OnlineWindowsTests : IDisposable
         Assert.All(played.Outs, o => Assert.Matches(@"online game over: round 66[89]", o));
     }
 
-    private static string Tail(string text) => string.Join("\n", text.Split('\n').Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(12));
+    internal static string Tail(string text) => string.Join("\n", text.Split('\n').Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(12));
 }

@@ -73,6 +73,7 @@ public sealed class GameRecord
     {
         IncludeFields = true,
         WriteIndented = true,
+        TypeInfoResolver = SaveJson.Default,
     };
 
     /// <summary>More than any record the game writes; a larger file is refused unread.</summary>
@@ -90,7 +91,7 @@ public sealed class GameRecord
     /// <summary>The file form: format, version and the SHA-256 of the record as written, then the record.</summary>
     public string Encode()
     {
-        string body = JsonSerializer.Serialize(this, Options);
+        string body = JsonSerializer.Serialize(this, SaveJson.Info<GameRecord>(Options));
         var sb = new StringBuilder(body.Length + 200);
         sb.Append("{\n");
         sb.Append("  \"format\": \"").Append(FORMAT).Append("\",\n");
@@ -135,7 +136,7 @@ public sealed class GameRecord
     {
         try
         {
-            var record = body.Deserialize<GameRecord>(Options);
+            var record = body.Deserialize(SaveJson.Info<GameRecord>(Options));
             if (record == null) return new(null, "the record is empty");
             record.setup ??= new GameSetup();
             record.commands ??= new List<RecordedCommand>();
@@ -175,7 +176,7 @@ public static class StateDigest
         // A king's name is written in the language of the machine that shows it: the king's code is the king.
         foreach (var p in state.players)
             if (p.kingNameCode.Length > 0) p.kingName = "";
-        string body = JsonSerializer.Serialize(state, GameRecord.Options);
+        string body = JsonSerializer.Serialize(state, SaveJson.Info<SaveGameState>(GameRecord.Options));
         string extra = string.Create(CultureInfo.InvariantCulture,
             $"|{gm.IsGameStart}|{(int)gm.PlayMode}|{gm.IsStateOfWar}|{gm.RecordRound}|{gm.RecordTurn}");
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(body + extra));

@@ -33,14 +33,14 @@ internal sealed class RecordedCommandsWriter : JsonConverter<List<RecordedComman
     public RecordedCommandsWriter(JsonSerializerOptions plain) => this.plain = plain;
 
     public override List<RecordedCommand>? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-        JsonSerializer.Deserialize<List<RecordedCommand>>(ref reader, plain);
+        JsonSerializer.Deserialize(ref reader, SaveJson.Info<List<RecordedCommand>>(plain));
 
     public override void Write(Utf8JsonWriter writer, List<RecordedCommand> value, JsonSerializerOptions options)
     {
         var writerOptions = writer.Options;
         if (!writerOptions.Indented || writerOptions.IndentCharacter != ' ' && writerOptions.IndentCharacter != '\t')
         {
-            JsonSerializer.Serialize(writer, value, plain);
+            JsonSerializer.Serialize(writer, value, SaveJson.Info<List<RecordedCommand>>(plain));
             return;
         }
         var kept = Kept.GetValue(value, _ => new Written());
@@ -67,7 +67,7 @@ internal sealed class RecordedCommandsWriter : JsonConverter<List<RecordedComman
             byte[] newLine = System.Text.Encoding.UTF8.GetBytes(writerOptions.NewLine);
             for (int i = same; i < value.Count; i++)
             {
-                byte[] item = JsonSerializer.SerializeToUtf8Bytes(value[i], plain);
+                byte[] item = JsonSerializer.SerializeToUtf8Bytes(value[i], SaveJson.Info<RecordedCommand>(plain));
                 int lines = 1;
                 foreach (byte b in item) if (b == (byte)'\n') lines++;
                 Reserve(kept, 1 + lines * (newLine.Length + indent) + item.Length);

@@ -36,6 +36,7 @@ public static class SaveGameFile
     {
         IncludeFields = true,
         WriteIndented = true,
+        TypeInfoResolver = SaveJson.Default,
     };
 
     /// <summary>Writes as <see cref="StateOptions"/> does, keeping the text of the record's commands already written.</summary>
@@ -46,7 +47,7 @@ public static class SaveGameFile
 
     public static string Encode(SaveGameState state)
     {
-        byte[] utf8 = JsonSerializer.SerializeToUtf8Bytes(state, WriteOptions);
+        byte[] utf8 = JsonSerializer.SerializeToUtf8Bytes(state, SaveJson.Info<SaveGameState>(WriteOptions));
         string body = Encoding.UTF8.GetString(utf8);
         string checksum = "sha256:" + Convert.ToHexString(SHA256.HashData(utf8)).ToLowerInvariant();
         var sb = new StringBuilder(body.Length + 200);
@@ -86,7 +87,7 @@ public static class SaveGameFile
             string body = stateElement.GetRawText();
             if (!string.Equals(Checksum(body), checksum.GetString(), StringComparison.Ordinal))
                 return Fail(SaveLoadStatus.Damaged, "the contents do not match the checksum");
-            var state = JsonSerializer.Deserialize<SaveGameState>(body, StateOptions);
+            var state = JsonSerializer.Deserialize(body, SaveJson.Info<SaveGameState>(StateOptions));
             if (state == null) return Fail(SaveLoadStatus.Damaged, "the game state is empty");
             return new SaveReadResult(SaveLoadStatus.Ok, state, "");
         }

@@ -46,7 +46,7 @@ public sealed class OnlineGame : INetGame
     public static byte[] SetupFor(GAME_MODE mode, int rounds, IReadOnlyList<NetSeat> seats)
     {
         var persons = seats.Where(s => s.Kind == SeatKind.Person).Select(s => s.Seat).OrderBy(s => s).ToArray();
-        return JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, int[]> { ["mode"] = [(int)mode], ["rounds"] = [rounds], ["persons"] = persons });
+        return JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, int[]> { ["mode"] = [(int)mode], ["rounds"] = [rounds], ["persons"] = persons }, SaveJson.Info<Dictionary<string, int[]>>(SaveJson.Plain));
     }
 
     /// <summary>
@@ -61,7 +61,7 @@ public sealed class OnlineGame : INetGame
         return JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, int[]>
         {
             ["mode"] = [(int)GAME_MODE.History], ["rounds"] = [0], ["persons"] = persons, ["king"] = [(int)kingdom, index],
-        });
+        }, SaveJson.Info<Dictionary<string, int[]>>(SaveJson.Plain));
     }
 
     // A history game's set-up as the record keeps it: the host's king, and the other persons' kingdoms in seat order.
@@ -86,7 +86,7 @@ public sealed class OnlineGame : INetGame
     {
         reason = "";
         Dictionary<string, int[]>? d;
-        try { d = setup.Length <= 512 ? JsonSerializer.Deserialize<Dictionary<string, int[]>>(setup) : null; }
+        try { d = setup.Length <= 512 ? JsonSerializer.Deserialize(setup, SaveJson.Info<Dictionary<string, int[]>>(SaveJson.Plain)) : null; }
         catch (JsonException) { d = null; }
         if (d == null || !d.TryGetValue("mode", out var m) || m.Length != 1 || !Enum.IsDefined((GAME_MODE)m[0])
             || !d.TryGetValue("rounds", out var r) || r.Length != 1 || r[0] is < 0 or > 1000 || (r[0] == 0) != (m[0] == (int)GAME_MODE.History)
@@ -131,10 +131,10 @@ public sealed class OnlineGame : INetGame
             popup = command is AnswerPopup a ? gm.OpenPopup(a.Popup)?.Description ?? "" : "",
             language = Language,
         };
-        return JsonSerializer.SerializeToUtf8Bytes(wire, GameRecord.Options);
+        return JsonSerializer.SerializeToUtf8Bytes(wire, SaveJson.Info<Wire>(GameRecord.Options));
     }
 
-    private sealed class Wire
+    internal sealed class Wire
     {
         public RecordedCommand? command;
         public string popup = "";
@@ -151,7 +151,7 @@ public sealed class OnlineGame : INetGame
         string popup, language;
         try
         {
-            var wire = JsonSerializer.Deserialize<Wire>(command, GameRecord.Options);
+            var wire = JsonSerializer.Deserialize(command, SaveJson.Info<Wire>(GameRecord.Options));
             c = wire?.command;
             popup = wire?.popup ?? "";
             language = wire?.language ?? "";

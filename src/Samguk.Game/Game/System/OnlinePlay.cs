@@ -92,6 +92,54 @@ public class OnlinePlay : Component
 
     public void BeginJoining(INetTransport t, NetClientSession session) { Close(); transport = t; Client = session; }
 
+    /// <summary>The resume tokens this computer keeps across runs of the program, in the game's data folder.</summary>
+    public ResumeTokens Tokens
+    {
+        get => tokens ??= new ResumeTokens(Scene.Settings.FilePath != null ? ResumeTokens.UserFile : null);
+        set => tokens = value;
+    }
+    private ResumeTokens? tokens;
+    // The host whose token the joining session keeps on disk until its game is over.
+    private string? tokenHost;
+
+    /// <summary>
+    /// Keeps the token the host gives the joining session, under the host's address and port, so a program
+    /// started again joins it as the same computer; <paramref name="sent"/> is the one it greeted with. The
+    /// token is forgotten when the game is over, or when the host did not know it.
+    /// </summary>
+    public void KeepToken(string where, byte[]? sent)
+    {
+        if (Client is not { } client) return;
+        tokenHost = where;
+        bool told = false;
+        client.Changed += () =>
+        {
+            if (client != Client || tokenHost != where) return;
+            if (client.State == NetClientState.Refused)
+            {
+                // A known token is let in however full the game is: this one was not known.
+                if (sent is { Length: > 0 } && client.Refusal == RefusalCode.Full) Tokens.Forget(where);
+                tokenHost = null;
+                return;
+            }
+            if (!client.WasWelcomed || client.ResumeToken.Length == 0) return;
+            if (!told && sent is { Length: > 0 } && !sent.AsSpan().SequenceEqual(client.ResumeToken))
+                Log.Info("[OnlinePlay.KeepToken] the host did not know this computer from an earlier game: it joins as a new computer");
+            told = true;
+            Tokens.Keep(where, client.ResumeToken);
+        };
+    }
+
+    // The game over on the board (its result shown), not left for the main menu midway: a person who left can
+    // still join again as the same computer.
+    private void ForgetTokenAtTheEnd()
+    {
+        if (tokenHost == null || Client == null || Game is not { IsStarted: true, IsOver: true }) return;
+        if (Scene.Find<UIList>()?.CurrentMenu is MainMenu) return;
+        Tokens.Forget(tokenHost);
+        tokenHost = null;
+    }
+
     /// <summary>True when the seat is decided on this machine (always, when not playing online).</summary>
     public bool DecidesHere(int seat) => !IsOnline || (Host?.DecidesHere(seat) ?? Client!.DecidesHere(seat));
 
@@ -132,6 +180,7 @@ public class OnlinePlay : Component
                         Host.SetSeat(open.Seat, SeatKind.Person, m.Id);
         }
         Client?.Poll(dt);
+        ForgetTokenAtTheEnd();
         HandSeatsToComputer();
         HandSeatsBack();
         if (Client is { State: NetClientState.HostLost, KeptSave.Length: > 0 } lost && gm != null && gm.Relay != null) KeepGame(lost.KeptSave!);
@@ -265,6 +314,7 @@ public class OnlinePlay : Component
     /// <summary>Leaves the session (telling the others) and closes the connection.</summary>
     public void Close()
     {
+        tokenHost = null;
         Host?.Leave();
         if (Client is { State: NetClientState.Lobby or NetClientState.Playing or NetClientState.Connecting }) Client.Leave();
         Host = null;

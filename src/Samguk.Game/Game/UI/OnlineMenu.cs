@@ -25,6 +25,9 @@ public class OnlineMenu : Menu
     /// <summary>Makes the join code of a hosted game; pictures of the screens fix it so two runs draw alike.</summary>
     public Func<string> NewJoinCode = JoinCode.New;
 
+    /// <summary>Seconds a hosted game waits for a machine that dropped out before its seats go to the computer.</summary>
+    public double HandOverSeconds { get; set; } = 120;
+
     public Node choicePanel = null!, hostPanel = null!, joinPanel = null!, lobbyPanel = null!;
     public ButtonEx hostBtn = null!, joinBtn = null!, backBtn = null!;
 
@@ -50,8 +53,6 @@ public class OnlineMenu : Menu
     private readonly List<NetEvent> finderEvents = new();
     private INetTransport? finder;
     private NetClientState lastClientState;
-    // Tokens a host gave this machine, by address: joining the same game again gets the same seats back.
-    private readonly Dictionary<string, byte[]> tokens = new();
     private string code = "";
     private string address = "";
     private string statusKey = "";
@@ -189,12 +190,13 @@ public class OnlineMenu : Menu
         var host = new NetHostSession(t, game, new NetHostOptions
         {
             GameVersion = GameVersion, JoinCode = code, HostName = MachineName(), SeatCount = SeatCount,
-            HandOverSeconds = 120,
+            HandOverSeconds = HandOverSeconds,
         });
         Play.BeginHosting(t, host);
         Play.Attach(game, gm);
         for (int i = 0; i < SeatCount; i++)
             host.SetSeat(i, seats[i] switch { SeatChoice.Here => SeatKind.Person, SeatChoice.Computer => SeatKind.Computer, _ => SeatKind.Open });
+        host.Offer = Offered();
         Log.Info($"[OnlineMenu.Open] hosting on port {port}");
         Show(Panel.Lobby);
     }
@@ -207,16 +209,19 @@ public class OnlineMenu : Menu
         var t = Scene.Network?.Invoke();
         if (t == null) { SetStatus("UI_ONLINE_NO_NETWORK"); return; }
         StopLooking();
-        var where = $"{to}:{port}";
+        // The token a host gave this computer, in this run or one before: joining the same game again gets the
+        // same seats back.
+        var where = ResumeTokens.Key(to, port);
+        var token = Play.Tokens.Find(where);
         var gm = Scene.Find<GameMaster>()!;
         var game = new OnlineGame(gm);
         var client = new NetClientSession(t, game, new NetClientOptions
         {
             GameVersion = GameVersion, JoinCode = joinCodeField.Text, MachineName = MachineName(),
-            ResumeToken = tokens.GetValueOrDefault(where),
+            ResumeToken = token,
         });
-        client.Changed += () => { if (client.ResumeToken.Length > 0) tokens[where] = client.ResumeToken; };
         Play.BeginJoining(t, client);
+        Play.KeepToken(where, token);
         Play.Attach(game, gm);
         lastClientState = client.State;
         client.Connect(to, port);
@@ -354,8 +359,7 @@ public class OnlineMenu : Menu
                 var king = History ? HistoryKing : null;
                 kingBtn.Node.SetActive(king != null);
                 if (king != null)
-                    SetCaption(kingBtn, string.Format(CultureInfo.InvariantCulture, T("UI_KING_INFO_REIGN"), T(king.kingNameCode),
-                        BoardMenu.YearNotation(king.startReign), BoardMenu.YearNotation(king.endReign)));
+                    ShowKing(king);
                 for (int i = 0; i < SeatCount; i++)
                     SetCaption(seatBtns[i], T(seats[i] switch { SeatChoice.Here => "UI_ONLINE_SEAT_HERE", SeatChoice.Open => "UI_ONLINE_SEAT_OPEN", _ => "UI_ONLINE_SEAT_COMPUTER" }));
                 addressTxt.Text = address.Length > 0 ? address : T("UI_ONLINE_NO_ADDRESS");
@@ -386,7 +390,7 @@ public class OnlineMenu : Menu
         int me = Play.Machine;
         var hostName = host != null ? machines.FirstOrDefault()?.Name ?? "" : client?.HostName ?? "";
         lobbyHeadTxt.Text = host != null ? $"{hostName} · {address} : {Play.LocalPort}" : hostName;
-        lobbyCodeTxt.Text = host != null ? $"{T("UI_ONLINE_JOIN_CODE")}  {code}" : "";
+        lobbyCodeTxt.Text = host != null ? $"{T("UI_ONLINE_JOIN_CODE")}  {code}" : OfferText(client?.Offer);
         for (int i = 0; i < MachinesShown; i++)
         {
             var m = i < machines.Count ? machines[i] : null;
@@ -410,11 +414,44 @@ public class OnlineMenu : Menu
         lobbyStatusTxt.Text = status;
     }
 
+    // The word on the game a host offers, in every machine's lobby: [1, kind (0 normal, 1 history), the kingdom of
+    // the history game's first king, his place in its list] (255 for no king chosen).
+    private byte[] Offered()
+    {
+        if (!History) return [1, 0, 0, 0];
+        int seat = Array.IndexOf(seats, SeatChoice.Here);
+        var kings = seat < 0 ? null : Scene.Find<GameMaster>()?.kingdomManager?.kings.GetValueOrDefault((KINGDOM)seat);
+        int place = openedKing == null || kings == null ? -1 : kings.IndexOf(openedKing);
+        return place is < 0 or > 254 ? [1, 1, 255, 255] : [1, 1, (byte)seat, (byte)place];
+    }
+
+    /// <summary>
+    /// What a joining machine's lobby says of the host's game: normal or history, and the king a history game
+    /// begins with, found in this machine's own list of kings. Anything it does not know says nothing.
+    /// </summary>
+    public string OfferText(byte[]? offer)
+    {
+        if (offer is not { Length: 4 } || offer[0] != 1) return "";
+        if (offer[1] == 0) return T("UI_ONLINE_NORMAL_GAME");
+        if (offer[1] != 1) return "";
+        var kings = offer[2] < SeatCount ? Scene.Find<GameMaster>()?.kingdomManager?.kings.GetValueOrDefault((KINGDOM)offer[2]) : null;
+        if (kings == null || offer[3] >= kings.Count) return T("UI_ONLINE_HISTORY_GAME");
+        var king = kings[offer[3]];
+        return Format("UI_ONLINE_HISTORY_GAME_FROM", T(king.kingNameCode), BoardMenu.YearNotation(king.startReign));
+    }
+
     public static string KingdomKey(int seat) => seat switch { 0 => "UI_COUNTRY_GOGURYEO", 1 => "UI_COUNTRY_BAEKJE", _ => "UI_COUNTRY_SILLA" };
 
     private static void Tint(ButtonEx b, bool chosen)
     {
         if (b.TargetGraphic != null) b.TargetGraphic.Color = chosen ? Ui.Palette.Gold : Ui.LightButtonTint;
+    }
+
+    private void ShowKing(King king)
+    {
+        SetCaption(kingBtn, T(king.kingNameCode));
+        var reign = kingBtn.Node.Find("Reign")?.GetComponent<Label>();
+        if (reign != null) reign.Text = Format("UI_ONLINE_KING_REIGN", BoardMenu.YearNotation(king.startReign), BoardMenu.YearNotation(king.endReign));
     }
 
     private static void SetCaption(ButtonEx b, string text)
