@@ -275,15 +275,21 @@ public sealed class SelfPlay
         }
         if (listed.Length < castles.Count) listed = new bool[castles.Count];
         Array.Clear(listed, 0, castles.Count);
-        foreach (var p in gm.playerList)
-            foreach (var c in p.ownedCastles)
+        var players = gm.playerList;
+        for (int pi = 0; pi < players.Count; pi++)
+        {
+            var p = players[pi];
+            var owned = p.ownedCastles;
+            for (int oi = 0; oi < owned.Count; oi++)
             {
+                var c = owned[oi];
                 if (c.OwnedUser != p) return false;
                 int id = c.ID, i;
                 if ((uint)id < (uint)byId.Length && byId[id] >= 0 && ReferenceEquals(castles[byId[id]], c)) i = byId[id];
                 else if (!castleIndex.TryGetValue(c, out i)) return false;
                 listed[i] = true;
             }
+        }
         for (int i = 0; i < castles.Count; i++)
             if (castles[i].OwnedUser != null && !listed[i]) return false;
         return true;
@@ -386,7 +392,20 @@ public sealed class SelfPlay
         record.Winner = best?.Kingdom;
     }
 
-    private static readonly Func<IEnumerator, bool> IsTurnDriver = r => r.GetType().Name.Contains("PlayStep", StringComparison.Ordinal);
+    private static readonly Func<IEnumerator, bool> IsTurnDriver = r =>
+    {
+        // A routine's kind is asked every frame and a type's name is made anew each time it is read: the answer
+        // for the last kind asked is kept (one object, so games on other threads read a whole pair or none).
+        var type = r.GetType();
+        var last = lastDriverKind;
+        if (last != null && ReferenceEquals(last.Type, type)) return last.IsDriver;
+        bool driver = type.Name.Contains("PlayStep", StringComparison.Ordinal);
+        lastDriverKind = new DriverKind(type, driver);
+        return driver;
+    };
+
+    private sealed record DriverKind(Type Type, bool IsDriver);
+    private static DriverKind? lastDriverKind;
 
     /// <summary>Running routines whose outermost step is a kingdom's turn driver.</summary>
     public static int TurnDrivers(Scene scene) => scene.Routines.CountRunning(IsTurnDriver);

@@ -71,8 +71,12 @@ public sealed class HitMap
         map.Walk(root, parent?.WorldPivot ?? Vector2.Zero, parent?.WorldScale ?? Vector2.One, parent == null, -inf, inf);
         map.clips.Clear();
         map.met.Clear();
-        foreach (var s in scene.selectables)
+        var selectables = scene.selectables;
+        for (int i = 0; i < selectables.Count; i++)
+        {
+            var s = selectables[i];
             if (!s.destroyed && s.Node.hitStamp == map.stamp) map.controls.Add((s, s.Node.hitCentre));
+        }
         return map;
     }
 

@@ -258,8 +258,14 @@ public sealed class PointerInput
         int bit = PointerHandlers.BitOf<T>();
         if (bit != 0) return System.Runtime.CompilerServices.Unsafe.As<T>(FindHandler(node, bit));
         for (var n = node; n != null; n = n.Parent)
-            foreach (var c in n.ComponentList)
+        {
+            var list = n.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
                 if (c is T t && c.IsActiveAndEnabled) return t;
+            }
+        }
         return null;
     }
 
@@ -267,8 +273,14 @@ public sealed class PointerInput
     internal static Component? FindHandler(Node? node, int kind)
     {
         for (var n = node; n != null; n = n.Parent)
-            foreach (var c in n.ComponentList)
+        {
+            var list = n.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
                 if ((c.handlers & kind) != 0 && c.IsActiveAndEnabled) return c;
+            }
+        }
         return null;
     }
 

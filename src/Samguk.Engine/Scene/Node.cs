@@ -146,7 +146,7 @@ public sealed class Node
         bool value = activeSelf && (Parent == null || Parent.activeInHierarchy);
         if (value == activeInHierarchy) return;
         activeInHierarchy = value;
-        foreach (var c in children) c.RefreshActiveInHierarchy();
+        for (int i = 0; i < children.Count; i++) children[i].RefreshActiveInHierarchy();
     }
 
     public float X { get => Position.X; set => Position = new Vector2(value, Position.Y); }
@@ -299,7 +299,7 @@ public sealed class Node
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components) if (c is T t) return t;
+        for (int i = 0; i < components.Count; i++) if (components[i] is T t) return t;
         return null;
     }
 

@@ -187,7 +187,7 @@ public sealed class Scene
             if (components.Count > 0)
             {
                 int start = walkComponents.Count, end = start + components.Count;
-                walkComponents.AddRange(components);
+                walkComponents.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(components));
                 try
                 {
                     for (int i = start; i < end; i++)
@@ -209,7 +209,7 @@ public sealed class Scene
         var children = n.ChildList;
         if (children.Count == 0) return;
         int from = walkChildren.Count, to = from + children.Count;
-        walkChildren.AddRange(children);
+        walkChildren.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children));
         try
         {
             for (int i = from; i < to; i++) ActiveChangedWalk(walkChildren[i], active);

@@ -161,8 +161,9 @@ public partial class CastleList : Component
             dimIndex = order[dimmedObj!];
         }
         float pulse = 0.6f + 0.4f * MathF.Sin((float)Scene.Time * 5f);
-        foreach (var castle in castles)
+        for (int i = 0; i < castles.Count; i++)
         {
+            var castle = castles[i];
             // Brought in front of the layer and enlarged, as the selection modes do.
             bool choosable = order != null && castle.Node.ActiveSelf && castle.Node.Scale.X > 1f
                 && order.TryGetValue(castle.Node, out var index) && index > dimIndex;
