@@ -269,15 +269,22 @@ public class NetSessionTests
         Assert.True(log.Contains("machine 2 (B) is back"));
     }
 
+    /// <summary>A host waiting 30 s before it hands a seat to the computer, guests A and B seated, four turns played.</summary>
+    private static RaceTable TwoGuestsAtTurnFour(int seed, out RaceTable.Guest a, out RaceTable.Guest b)
+    {
+        var t = RaceTable.OnLoopback(new NetHostOptions { GameVersion = RaceTable.Version, JoinCode = RaceTable.Code, HandOverSeconds = 30 });
+        a = t.Join("A");
+        b = t.Join("B");
+        t.SeatEveryone();
+        t.Start(seed: seed);
+        t.PlayUntil(() => t.HostGame.TurnNumber >= 4);
+        return t;
+    }
+
     [Fact]
     public void AfterTheWaitTheHostHandsTheSeatToTheComputer()
     {
-        using var t = RaceTable.OnLoopback(new NetHostOptions { GameVersion = RaceTable.Version, JoinCode = RaceTable.Code, HandOverSeconds = 30 });
-        var a = t.Join("A");
-        var b = t.Join("B");
-        t.SeatEveryone();
-        t.Start(seed: 8);
-        t.PlayUntil(() => t.HostGame.TurnNumber >= 4);
+        using var t = TwoGuestsAtTurnFour(seed: 8, out var a, out var b);
         t.Kill(b);
         t.PumpUntil(() => t.Host.Seats[2].Kind == SeatKind.Computer, bound: 1000);  // 30 s at 0.05 s a pump
         Assert.True(t.Host.DecidesHere(2));
@@ -290,12 +297,7 @@ public class NetSessionTests
     [Fact]
     public void AHandedSeatGoesBackOnlyToTheMachineItWasHandedAwayFrom()
     {
-        using var t = RaceTable.OnLoopback(new NetHostOptions { GameVersion = RaceTable.Version, JoinCode = RaceTable.Code, HandOverSeconds = 30 });
-        var a = t.Join("A");
-        var b = t.Join("B");
-        t.SeatEveryone();
-        t.Start(seed: 9);
-        t.PlayUntil(() => t.HostGame.TurnNumber >= 4);
+        using var t = TwoGuestsAtTurnFour(seed: 9, out var a, out var b);
         var token = b.Session.ResumeToken;
         int machineOfB = b.Session.Machine;
         t.Kill(b);
@@ -330,12 +332,7 @@ public class NetSessionTests
     [Fact]
     public void AMachineStartedAgainBeforeItsOldConnectionTimedOutTakesThatConnectionsPlace()
     {
-        using var t = RaceTable.OnLoopback(new NetHostOptions { GameVersion = RaceTable.Version, JoinCode = RaceTable.Code, HandOverSeconds = 30 });
-        var a = t.Join("A");
-        var b = t.Join("B");
-        t.SeatEveryone();
-        t.Start(seed: 9);
-        t.PlayUntil(() => t.HostGame.TurnNumber >= 4);
+        using var t = TwoGuestsAtTurnFour(seed: 9, out var a, out var b);
         var token = b.Session.ResumeToken;
         int machineOfB = b.Session.Machine;
         // B's program stops dead: not a word to the host, whose connection to it stands until it times out.
