@@ -64,7 +64,10 @@ public sealed class CastleLabels : Component
         public bool Equals(LabelState o) => Shown == o.Shown && Choosable == o.Choosable && Scale.Equals(o.Scale)
             && BodyScale.Equals(o.BodyScale) && OnCanvas.Equals(o.OnCanvas) && Capital == o.Capital && string.Equals(Text, o.Text);
 
-        public override int GetHashCode() => HashCode.Combine(Shown, Choosable, Scale, BodyScale, OnCanvas, Capital, Text);
+        // Built from the fields' own bits (the text by its length), so the value is the same in every run: no
+        // seeded combiner, no string hashing. Nothing keys on it today; it only has to agree with Equals.
+        public override int GetHashCode() => unchecked(((((Shown ? 1 : 0) | (Choosable ? 2 : 0) | (Capital ? 4 : 0)) * 31
+            + Scale.GetHashCode()) * 31 + BodyScale.GetHashCode()) * 31 + OnCanvas.GetHashCode() + (Text?.Length ?? -1) * 7919);
     }
 
     // Candidate -1: no place was free, the name is left out.

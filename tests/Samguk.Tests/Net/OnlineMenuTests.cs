@@ -18,6 +18,17 @@ public class OnlineMenuTests
         return (host, net);
     }
 
+    /// <summary>A host game on its online host screen, and a second game on the same network that may join it.</summary>
+    private static (GameHost Host, GameHost Guest) AtTheHostScreenWithAGuest()
+    {
+        var (h, net) = Create();
+        var g = GameHost.Create(new GameHostOptions { Network = net.CreateTransport });
+        g.Frame();
+        h.Click("UIList/MainMenu/OnlineButton");
+        h.Click(Ui + "Choice/HostButton");
+        return (h, g);
+    }
+
     private static void Pump(GameHost h, Action? also = null, int frames = 10)
     {
         for (int i = 0; i < frames; i++) { also?.Invoke(); h.Frame(); }
@@ -106,12 +117,8 @@ public class OnlineMenuTests
     [Fact]
     public void AHostAndAGuestStartTheSameGameFromTheirLobbiesAndEachDecidesOnlyForItsOwnKingdom()
     {
-        var (h, net) = Create();
-        var g = GameHost.Create(new GameHostOptions { Network = net.CreateTransport });
-        g.Frame();
+        var (h, g) = AtTheHostScreenWithAGuest();
         void Both(int frames = 10) { for (int i = 0; i < frames; i++) { h.Frame(); g.Frame(); } }
-        h.Click("UIList/MainMenu/OnlineButton");
-        h.Click(Ui + "Choice/HostButton");
         h.Click(Ui + "Host/OpenButton");
         var gm = JoinFromTheMenu(g, h.Find<OnlineMenu>()!.ShownJoinCode);
         Both();
@@ -148,12 +155,8 @@ public class OnlineMenuTests
     [Fact]
     public void AHostStartsAHistoryGameFromTheKingItChoseAndTheGuestPlaysItsKingdomInThatYear()
     {
-        var (h, net) = Create();
-        var g = GameHost.Create(new GameHostOptions { Network = net.CreateTransport });
-        g.Frame();
+        var (h, g) = AtTheHostScreenWithAGuest();
         void Both(int frames = 10) { for (int i = 0; i < frames; i++) { h.Frame(); g.Frame(); } }
-        h.Click("UIList/MainMenu/OnlineButton");
-        h.Click(Ui + "Choice/HostButton");
         var menu = h.Find<OnlineMenu>()!;
         Assert.False(h.Node(Ui + "Host/KingButton").ActiveInHierarchy);
         h.Click(Ui + "Host/HistoryButton");
